@@ -1,0 +1,23 @@
+using Engine.Audio;
+using Engine.Platform;
+using Engine.Storage;
+
+namespace Engine.Hosting;
+
+public sealed class HeadlessOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Game seconds each frame lasts on the manual clock.</summary>
+    public double FrameTime { get; init; } = 1.0 / 60.0;
+
+    public IPreferencesStore? Preferences { get; init; }
+    public IPlatformServices? Platform { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public string? AssetRoot { get; init; }
+    public int? Seed { get; init; } = 1;
+
+    /// <summary>Skip drawing (faster); the dummy renderer then counts nothing.</summary>
+    public bool SkipRendering { get; init; }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine.Mathematics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The narrow drawing interface a host provides. All coordinates are window pixels with the origin at the
+/// top-left (y down); the engine does every camera and view transform itself. Main thread only.
+/// </summary>
+public interface IRenderBackend
+{
+    /// <summary>Size of the drawable area of the window in pixels.</summary>
+    int FramebufferWidth { get; }
+
+    int FramebufferHeight { get; }
+
+    /// <summary>Uploads straight-alpha RGBA pixels (row 0 at the top).</summary>
+    ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
+
+    void DestroyTexture(ITextureHandle texture);
+
+    /// <summary>Loads a TTF font with the given code points; null (and a log line) when it cannot.</summary>
+    IFontHandle? LoadFont(string path, int baseSize, ReadOnlySpan<int> codepoints);
+
+    /// <summary>Size in pixels of a single line of text; a null font is the backend's built-in one.</summary>
+    Vector2 MeasureText(IFontHandle? font, string text, float size, float spacing);
+
+    void BeginFrame(Color clear);
+
+    /// <summary>Restricts drawing to a window rectangle; null lifts the restriction.</summary>
+    void SetClip(Rect? windowRect);
+
+    /// <summary>Draws a quad with corners in order top-left, top-right, bottom-right, bottom-left of the source image.</summary>
+    void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft);
+
+    /// <summary>Draws untextured triangles: every three positions make one; one colour per position.</summary>
+    void DrawTriangles(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Color> colors);
+
+    /// <summary>Draws one line of text with its top-left at <paramref name="position"/>, turned about it by <paramref name="rotationDegrees"/> clockwise.</summary>
+    void DrawText(IFontHandle? font, string text, Vector2 position, float size, float spacing, float rotationDegrees, Color color);
+
+    void EndFrame();
+
+    /// <summary>Straight-alpha RGBA pixels of the frame last drawn (row 0 at the top), or null when unavailable.</summary>
+    byte[]? CaptureFrame(out int width, out int height);
+}

@@ -1,0 +1,116 @@
+using Engine.Core;
+using Engine.Mathematics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws a frame: bars, then each enabled camera in ascending depth (its background, then the renderers on
+/// its culling mask sorted by sorting layer, order and registration), then screen overlays.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private static readonly Comparison<Renderer> ByDrawOrder = CompareDrawOrder;
+    private static readonly Comparison<Camera> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
+
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<IScreenOverlay> _overlays = new();
+    private RenderContext? _context;
+    private int _registrations;
+
+    /// <summary>Colour of the bars around the game view.</summary>
+    public Color BarColor { get; set; } = new(0.06f, 0.05f, 0.09f);
+
+    /// <summary>The game view in window pixels, as fitted in the last frame (or now, before the first).</summary>
+    public Rect View { get; private set; }
+
+    public int RendererCount => _renderers.Count;
+
+    internal void Add(Renderer r)
+    {
+        r.RegistrationIndex = _registrations++;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(Renderer r) => _renderers.Remove(r);
+
+    /// <summary>Adds something drawn in window pixels above every camera (ad cards, the screen fade).</summary>
+    public void AddOverlay(IScreenOverlay overlay)
+    {
+        _overlays.Add(overlay);
+        _overlays.Sort(static (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder));
+    }
+
+    public void RemoveOverlay(IScreenOverlay overlay) => _overlays.Remove(overlay);
+
+    protected internal override void OnAdded() => UpdateView();
+
+    protected internal override void OnFrameStart() => UpdateView();
+
+    internal void RenderFrame()
+    {
+        var backend = Runtime.Renderer;
+        _context ??= new RenderContext(backend);
+        UpdateView();
+        backend.BeginFrame(BarColor);
+
+        _cameras.Clear();
+        foreach (var c in Camera.AllCameras)
+        {
+            if (c.IsActiveAndEnabled && c.GameObject.Runtime == Runtime) _cameras.Add(c);
+        }
+
+        _cameras.Sort(ByDepth);
+        // Orders can change any frame, so the list is sorted every frame (a few hundred renderers at most).
+        _renderers.Sort(ByDrawOrder);
+
+        foreach (var camera in _cameras)
+        {
+            var vr = camera.ViewportRect;
+            var clip = new Rect(View.X + vr.X * View.Width, View.Y + View.Height - (vr.Y + vr.Height) * View.Height, vr.Width * View.Width, vr.Height * View.Height);
+            backend.SetClip(clip);
+            if (camera.ClearFlags == CameraClearFlags.SolidColor)
+            {
+                _context.BeginOverlay(View);
+                _context.DrawWindowQuad(Texture.White, clip, new Rect(0, 0, 1, 1), camera.BackgroundColor);
+            }
+
+            _context.Begin(camera, View);
+            var mask = camera.CullingMask;
+            for (var i = 0; i < _renderers.Count; i++)
+            {
+                var r = _renderers[i];
+                if (!r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+                try
+                {
+                    r.Draw(_context);
+                }
+                catch (Exception e)
+                {
+                    Diagnostics.Log.Error($"Drawing {r.GetType().Name} on '{r.Name}' failed: {e}");
+                    r.Enabled = false;
+                }
+            }
+        }
+
+        backend.SetClip(View);
+        _context.BeginOverlay(View);
+        foreach (var overlay in _overlays) overlay.DrawOverlay(_context);
+        backend.SetClip(null);
+        backend.EndFrame();
+    }
+
+    private void UpdateView()
+    {
+        var backend = Runtime.Renderer;
+        View = GameView.Fit(backend.FramebufferWidth, backend.FramebufferHeight);
+    }
+
+    private static int CompareDrawOrder(Renderer a, Renderer b)
+    {
+        var c = a.LayerIndex.CompareTo(b.LayerIndex);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.RegistrationIndex.CompareTo(b.RegistrationIndex);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Engine.Mathematics;
+
+namespace Engine.Rendering;
+
+/// <summary>Draws a sprite at its object's transform, tinted by <see cref="Color"/>.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+
+    /// <summary>Drawn size in world units; null uses the sprite's own size.</summary>
+    public Vector2? Size { get; set; }
+
+    protected internal override void Draw(RenderContext context)
+    {
+        var sprite = Sprite;
+        if (sprite is null || Color.A <= 0f) return;
+        var material = Material;
+        var tint = material is null ? Color : Color * material.Tint;
+        var matrix = Transform.LocalToWorldMatrix;
+        if (material is { Kind: MaterialKind.Outline } && material.OutlineWidth > 0f)
+        {
+            var silhouette = OutlineCache.Silhouette(sprite);
+            var o = material.OutlineColor.WithAlpha(material.OutlineColor.A * tint.A);
+            var w = material.OutlineWidth;
+            for (var i = 0; i < 8; i++)
+            {
+                var angle = i * MathF.PI / 4f;
+                var offset = Matrix4x4.CreateTranslation(MathF.Cos(angle) * w, MathF.Sin(angle) * w, 0f);
+                context.DrawSprite(silhouette, matrix * offset, o, FlipX, FlipY, Size);
+            }
+        }
+
+        context.DrawSprite(sprite, matrix, tint, FlipX, FlipY, Size);
+    }
+}

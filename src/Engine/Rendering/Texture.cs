@@ -1,0 +1,44 @@
+using Engine.Resources;
+
+namespace Engine.Rendering;
+
+/// <summary>An image in memory (straight-alpha RGBA, row 0 at the top), uploaded to the backend on first draw.</summary>
+public sealed class Texture : Asset, IDisposable
+{
+    private ITextureHandle? _handle;
+    private IRenderBackend? _owner;
+
+    public Texture(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {rgba.Length}");
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The pixels; kept so the texture can be uploaded again to another backend.</summary>
+    public byte[] Pixels { get; }
+
+    public bool IsUploaded => _handle is not null;
+
+    public ITextureHandle Handle(IRenderBackend backend)
+    {
+        if (_handle is not null && _owner == backend) return _handle;
+        _handle = backend.CreateTexture(Width, Height, Pixels);
+        _owner = backend;
+        return _handle;
+    }
+
+    /// <summary>A plain white 1x1 texture, for filled shapes drawn as quads.</summary>
+    public static Texture White { get; } = new(1, 1, [255, 255, 255, 255]) { Name = "white" };
+
+    public void Dispose()
+    {
+        if (_handle is not null && _owner is not null) _owner.DestroyTexture(_handle);
+        _handle = null;
+        _owner = null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>Names the game uses for itself.</summary>
+public static class GameInfo
+{
+    public const string Title = "Stretchling";
+    public const string Identifier = "com.stretchling.game";
+}
