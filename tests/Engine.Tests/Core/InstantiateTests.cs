@@ -54,7 +54,8 @@ public sealed class InstantiateTests : IDisposable
         var copiedProbe = copy.GetComponent<AwakeProbe>()!;
         Assert.Equal("template", copiedProbe.LabelSeenInAwake);
         Assert.False(copy.Transform.Find("off")!.GameObject.ActiveSelf);
-        Assert.Empty(copy.Transform.Find("off")!.GameObject.GetComponent<HookRecorder>()!.Journal);
+        // The copy carries the template's journal and adds nothing: an inactive object is not woken.
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.OnDisable"], copy.Transform.Find("off")!.GameObject.GetComponent<HookRecorder>()!.Journal);
     }
 
     public sealed class Payload

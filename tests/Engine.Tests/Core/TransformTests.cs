@@ -22,7 +22,7 @@ public sealed class TransformTests : IDisposable
         parent.LocalRotation = Mathf.Euler(0, 0, 90);
         parent.LocalScale = new Vector3(2, 2, 1);
         AssertNear(new Vector3(2, 5, 0), child.Position);
-        AssertNear(new Vector3(1, 0, 0), child.InverseTransformPoint(new Vector3(2, 5, 0)) / 1f);
+        AssertNear(new Vector3(1, 0, 0), parent.InverseTransformPoint(new Vector3(2, 5, 0)));
         Assert.Equal(90f, child.EulerAngles.Z, 3);
     }
 
