@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Whether a window can be opened. raylib's window layer takes the process down when it finds no display,
+/// so the host asks first. On Linux that means connecting to the X server the way the window layer will.
+/// </summary>
+public static partial class DisplayCheck
+{
+    public static bool IsAvailable(out string reason)
+    {
+        reason = string.Empty;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            reason = "no display: DISPLAY is not set (start it from a desktop session, under xvfb-run, or use --headless)";
+            return false;
+        }
+
+        try
+        {
+            var connection = XOpenDisplay(null);
+            if (connection == IntPtr.Zero)
+            {
+                reason = $"cannot open display '{display}' (is the X server running and may this user connect to it?)";
+                return false;
+            }
+
+            _ = XCloseDisplay(connection);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            reason = $"cannot open display '{display}': the X11 client library (libX11.so.6) is missing";
+            return false;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}
