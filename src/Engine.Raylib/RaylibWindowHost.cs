@@ -2,8 +2,6 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Engine.Timing;
-using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -30,24 +28,12 @@ public sealed class RaylibWindowHost
     /// <summary>Runs the game built by <paramref name="start"/>; returns the process exit code (0 when it ended normally).</summary>
     public int Run(Action<GameRuntime> start)
     {
-        if (!DisplayCheck.IsAvailable(out var reason))
+        using var window = RaylibWindow.TryOpen(_options.Width, _options.Height, _options.Title, out var reason);
+        if (window is null)
         {
             Log.Error($"Cannot open the game window: {reason}");
             return 1;
         }
-
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Rl.IsWindowReady())
-        {
-            Log.Error("Cannot open the game window: the graphics driver refused to create it");
-            return 1;
-        }
-
-        // Escape belongs to the game (close a popup, pause), not to raylib's quit shortcut.
-        Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetWindowMinSize(90, 160);
 
         GameRuntime? runtime = null;
         RaylibRenderBackend? renderer = null;
@@ -67,8 +53,8 @@ public sealed class RaylibWindowHost
                 AssetRoot = _options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
                 Seed = _options.Seed,
             });
-            Log.Info($"Window {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, {Rlgl.GetVersion()}, sound {(audio.IsAvailable ? "on" : "off")}");
-            return RunLoop(runtime, renderer, audio, start) ? 0 : 1;
+            Log.Info($"Window {window.Width}x{window.Height}, {window.GraphicsVersion}, sound {(audio.IsAvailable ? "on" : "off")}");
+            return RunLoop(window, runtime, renderer, audio, start) ? 0 : 1;
         }
         catch (Exception e)
         {
@@ -83,7 +69,7 @@ public sealed class RaylibWindowHost
     }
 
     /// <summary>False when the run ended without what it was asked for (the screenshot).</summary>
-    private bool RunLoop(GameRuntime runtime, RaylibRenderBackend renderer, RaylibAudioBackend audio, Action<GameRuntime> start)
+    private bool RunLoop(RaylibWindow window, GameRuntime runtime, RaylibRenderBackend renderer, RaylibAudioBackend audio, Action<GameRuntime> start)
     {
         var loop = new GameLoop(runtime);
         var mode = new WindowModeSwitch();
@@ -95,14 +81,14 @@ public sealed class RaylibWindowHost
         FramesRun = 0;
         while (!runtime.QuitRequested)
         {
-            if (Rl.WindowShouldClose())
+            if (window.CloseRequested)
             {
                 Log.Info("Window closed");
                 break;
             }
 
             if (WindowModeSwitch.TogglePressed()) mode.Toggle();
-            var lost = !Rl.IsWindowFocused() || Rl.IsWindowMinimized();
+            var lost = window.IsInBackground;
             if (lost != paused)
             {
                 paused = lost;
@@ -112,7 +98,7 @@ public sealed class RaylibWindowHost
             if (runtime.Time.TargetFrameRate != targetFps)
             {
                 targetFps = runtime.Time.TargetFrameRate;
-                Rl.SetTargetFPS(Math.Max(0, targetFps));
+                RaylibWindow.SetTargetFrameRate(targetFps);
             }
 
             var last = _options.MaxFrames is { } max && FramesRun + 1 >= max;
@@ -158,6 +144,5 @@ public sealed class RaylibWindowHost
 
         audio?.Dispose();
         renderer?.Dispose();
-        Rl.CloseWindow();
     }
 }
