@@ -35,6 +35,19 @@ public static class CrashLog
         TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
     }
 
+    /// <summary>Stops recording; tests use it so one test's folder does not receive later reports.</summary>
+    internal static void Uninstall()
+    {
+        lock (Gate)
+        {
+            if (_installedDir is null) return;
+            _installedDir = null;
+        }
+
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
+        TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
+    }
+
     /// <summary>Records a fatal exception the host caught; the host then ends the game.</summary>
     public static void Write(string dataDir, Exception e) => Write(dataDir, "Fatal error", e);
 

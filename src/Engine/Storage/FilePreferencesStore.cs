@@ -120,7 +120,7 @@ public sealed class FilePreferencesStore : InMemoryPreferences
         if (backup == ReadResult.Damaged) MoveAside(BackupPath);
         if (main == ReadResult.Missing && backup == ReadResult.Missing) return;
 
-        var backupState = backup == ReadResult.Missing ? "there is no backup" : $"backup '{BackupPath}' is damaged too ({backupProblem})";
+        var backupState = backup == ReadResult.Missing ? "there is no backup" : $"backup '{BackupPath}' is damaged ({backupProblem})";
         Log.Error($"Preferences file '{FilePath}' {mainState} and {backupState}; starting with empty preferences (damaged files are kept next to it as *.damaged-*)");
     }
 

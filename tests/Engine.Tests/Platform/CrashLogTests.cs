@@ -37,14 +37,20 @@ public sealed class CrashLogTests
     public void An_unobserved_faulted_task_is_recorded_once_installed()
     {
         using var folder = new TempFolder();
-        CrashLog.Install(folder.Path);
-
         var log = Path.Combine(folder.Path, "crash.log");
-        for (var attempt = 0; attempt < 10 && !File.Exists(log); attempt++)
+        CrashLog.Install(folder.Path);
+        try
         {
-            AbandonFaultedTask();
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
+            for (var attempt = 0; attempt < 10 && !File.Exists(log); attempt++)
+            {
+                AbandonFaultedTask();
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+        }
+        finally
+        {
+            CrashLog.Uninstall();
         }
 
         var text = File.ReadAllText(log);
