@@ -26,7 +26,7 @@ public sealed class GameObject : EngineObject
         ComponentList.Add(Transform);
     }
 
-    internal GameRuntime Runtime { get; }
+    public GameRuntime Runtime { get; }
 
     public Transform Transform { get; }
 
