@@ -58,8 +58,8 @@ public sealed class RaylibWindowHost
         }
         catch (Exception e)
         {
-            Log.Error($"The game stopped on an unexpected error: {e}");
-            _options.OnFatal?.Invoke(e);
+            if (_options.OnFatal is { } report) report(e);
+            else Log.Error($"The game stopped on an unexpected error: {e}");
             return 1;
         }
         finally

@@ -31,7 +31,8 @@ internal sealed class WindowModeSwitch
             _position = Rl.GetWindowPosition();
             Rl.ToggleBorderlessWindowed();
             IsFullscreen = true;
-            Log.Info($"Fullscreen {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}");
+            var monitor = Rl.GetCurrentMonitor();
+            Log.Info($"Fullscreen on monitor {monitor} ({Rl.GetMonitorWidth(monitor)}x{Rl.GetMonitorHeight(monitor)})");
             return;
         }
 

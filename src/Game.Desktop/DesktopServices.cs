@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Storage;
 
@@ -10,27 +11,47 @@ internal sealed class DesktopServices : IDisposable
     public const string PreferencesFile = "preferences.txt";
     public const string LogFile = "stretchling.log";
 
-    private DesktopServices(string dataDir, IPreferencesStore preferences, IPlatformServices platform)
+    private readonly FileLogSink? _logFile;
+    private readonly DesktopPlatform? _platform;
+
+    private DesktopServices(string dataDir, FilePreferencesStore preferences, FileLogSink? logFile, DesktopPlatform? platform)
     {
         DataDir = dataDir;
         Preferences = preferences;
-        Platform = platform;
+        _logFile = logFile;
+        _platform = platform;
     }
 
     public string DataDir { get; }
-    public IPreferencesStore Preferences { get; }
-    public IPlatformServices Platform { get; }
+    public FilePreferencesStore Preferences { get; }
+    public IPlatformServices Platform => _platform ?? throw new InvalidOperationException("Opened for reading preferences only");
 
-    public static DesktopServices Open(Boot.LaunchOptions options)
+    /// <summary>Everything a run of the game needs; its log lines also go to the log file, and crashes are recorded.</summary>
+    public static DesktopServices OpenForGame(string? dataDirOverride, bool offline)
     {
-        var dataDir = Path.GetFullPath(options.DataDir ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "stretchling"));
-        Directory.CreateDirectory(dataDir);
-        var platform = new HeadlessPlatform { DataPath = dataDir, Version = Version, Identifier = GameInfo.Identifier };
-        if (options.Offline) platform.Reachability = NetworkReachability.NotReachable;
-        return new DesktopServices(dataDir, new InMemoryPreferences(), platform);
+        var dataDir = DataFolder.Resolve(dataDirOverride);
+        var logFile = new FileLogSink(Path.Combine(dataDir, LogFile));
+        Log.AddSink(logFile);
+        CrashLog.Install(dataDir);
+        var platform = new DesktopPlatform(dataDir, offline, GameInfo.Identifier, Version);
+        return new DesktopServices(dataDir, new FilePreferencesStore(Path.Combine(dataDir, PreferencesFile)), logFile, platform);
     }
 
-    public void WriteCrash(Exception e) => File.AppendAllText(Path.Combine(DataDir, "crash.log"), $"{DateTime.Now:O} {e}\n");
+    /// <summary>Only the preferences, leaving the game's log file alone.</summary>
+    public static DesktopServices OpenPreferences(string? dataDirOverride)
+    {
+        var dataDir = DataFolder.Resolve(dataDirOverride);
+        return new DesktopServices(dataDir, new FilePreferencesStore(Path.Combine(dataDir, PreferencesFile)), null, null);
+    }
 
-    public void Dispose() => Preferences.Flush();
+    public void WriteCrash(Exception e) => CrashLog.Write(DataDir, e);
+
+    public void Dispose()
+    {
+        Preferences.Flush();
+        _platform?.Dispose();
+        if (_logFile is null) return;
+        Log.RemoveSink(_logFile);
+        _logFile.Dispose();
+    }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Raylib;
+using Engine.Storage;
 using Game.Boot;
 
 namespace Game.Desktop;
@@ -34,22 +35,19 @@ public static class Program
             return ExitFailure;
         }
 
-        var services = DesktopServices.Open(options);
-        try
-        {
-            if (options.PrintPrefs)
-            {
-                foreach (var e in services.Preferences.Entries()) Console.WriteLine($"{e.Key}\t{e.Kind.ToString().ToLowerInvariant()}\t{e.Value}");
-                return 0;
-            }
+        if (options.PrintPrefs) return PrintPreferences(options);
 
-            Log.Info($"{GameInfo.Title} {DesktopServices.Version}, data in {services.DataDir}");
-            return options.Headless ? RunHeadless(options, services) : RunWindow(options, services);
-        }
-        finally
-        {
-            services.Dispose();
-        }
+        using var services = DesktopServices.OpenForGame(options.DataDir, options.Offline);
+        Log.Info($"{GameInfo.Title} {DesktopServices.Version}, data in {services.DataDir}");
+        return options.Headless ? RunHeadless(options, services) : RunWindow(options, services);
+    }
+
+    private static int PrintPreferences(LaunchOptions options)
+    {
+        Log.SetSinks(new StandardErrorLogSink());
+        using var services = DesktopServices.OpenPreferences(options.DataDir);
+        foreach (var line in PreferencesDump.Lines(services.Preferences)) Console.WriteLine(line);
+        return 0;
     }
 
     private static int RunWindow(LaunchOptions options, DesktopServices services)
@@ -92,7 +90,6 @@ public static class Program
         }
         catch (Exception e)
         {
-            Log.Error($"The game stopped on an unexpected error: {e}");
             services.WriteCrash(e);
             return ExitFailure;
         }

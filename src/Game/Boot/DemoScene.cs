@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.Storage;
 
 namespace Game.Boot;
 
@@ -11,8 +12,12 @@ namespace Game.Boot;
 /// </summary>
 public static class DemoScene
 {
+    /// <summary>Preference counting the starts of the demo, to show that progress persists.</summary>
+    public const string LaunchesKey = "DemoLaunches";
+
     public static void Build()
     {
+        PlayerPrefs.SetInt(LaunchesKey, PlayerPrefs.GetInt(LaunchesKey) + 1);
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
@@ -46,6 +51,7 @@ public static class DemoScene
 
         Text("Title", "Stretchling", new Vector3(0f, 4.1f, 0f), 0.9f, DemoArt.Outline);
         Text("Hint", "Hold and drag to stretch", new Vector3(0f, -4.25f, 0f), 0.38f, Color.White);
+        Text("Launches", $"Visit {PlayerPrefs.GetInt(LaunchesKey)}", new Vector3(1.7f, 1.1f, 0f), 0.3f, DemoArt.Outline);
     }
 
     private static GameObject Sprite(string name, Texture texture, Vector3 position, string layer)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
+using Engine.Storage;
 using Engine.Timing;
 
 namespace Game.Boot;
@@ -17,6 +18,9 @@ public sealed class DemoStretcher : Behaviour
     public LineRenderer? Neck;
     public float MaxStretch = 3.5f;
     public float Stiffness = 12f;
+
+    /// <summary>Preference keeping the longest neck the player has pulled, in world units.</summary>
+    public const string LongestPullKey = "DemoLongestPull";
 
     private Vector3 _rest;
     private readonly Vector3[] _points = new Vector3[4];
@@ -43,6 +47,8 @@ public sealed class DemoStretcher : Behaviour
 
         var t = 1f - MathF.Exp(-Stiffness * Time.DeltaTime);
         Head.Position = Vector3.Lerp(Head.Position, target, t);
+        var stretch = Vector3.Distance(Head.Position, Anchor.Position);
+        if (IsPulled && stretch > PlayerPrefs.GetFloat(LongestPullKey) + 0.01f) PlayerPrefs.SetFloat(LongestPullKey, stretch);
         UpdateNeck(Anchor.Position, Head.Position);
     }
 

@@ -26,6 +26,8 @@ public sealed class GameEntryTests : IDisposable
         Assert.True(_host.Renderer.Triangles > 0, "the neck is drawn");
         Assert.Contains("Stretchling", _host.Renderer.TextsDrawn);
         Assert.NotNull(DefaultFont.Get());
+        Assert.Contains("Visit 1", _host.Renderer.TextsDrawn);
+        Assert.Equal(1, _host.Runtime.Preferences.GetInt(DemoScene.LaunchesKey));
         Assert.DoesNotContain(log.Sink.Lines, l => l.Level != LogLevel.Info);
     }
 
@@ -50,6 +52,7 @@ public sealed class GameEntryTests : IDisposable
         _host.RunSeconds(1.5);
         Assert.Equal(stretcher.MaxStretch, Vector3.Distance(head.Position, anchor), 0.05f);
         Assert.True(head.Position.X < anchor.X - 1.5f);
+        Assert.Equal(stretcher.MaxStretch, _host.Runtime.Preferences.GetFloat(DemoStretcher.LongestPullKey), 0.05f);
 
         _host.Input.Release();
         _host.RunSeconds(1.5);
