@@ -8,7 +8,29 @@ namespace Engine.Raylib;
 /// </summary>
 public static partial class DisplayCheck
 {
+    private static readonly object Gate = new();
+    private static bool _seen;
+
+    /// <summary>
+    /// Whether the display can be reached. Once it could, it is taken to stay; Xlib is not safe to enter from
+    /// two threads at once (test discovery asks from several), so the check itself is serialised.
+    /// </summary>
     public static bool IsAvailable(out string reason)
+    {
+        lock (Gate)
+        {
+            if (_seen)
+            {
+                reason = string.Empty;
+                return true;
+            }
+
+            _seen = Check(out reason);
+            return _seen;
+        }
+    }
+
+    private static bool Check(out string reason)
     {
         reason = string.Empty;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
