@@ -11,9 +11,14 @@ public static partial class DisplayCheck
     private static readonly object Gate = new();
     private static bool _seen;
 
+    // NOTE: the first successful connection stays open for the life of the process. An X server may reset
+    // itself when its last client leaves (Xvfb does by default), and while it resets new connections fail:
+    // closing a window and opening the next one would then find no display, and raylib would crash.
+    private static IntPtr _keepAlive;
+
     /// <summary>
-    /// Whether the display can be reached. Once it could, it is taken to stay; Xlib is not safe to enter from
-    /// two threads at once (test discovery asks from several), so the check itself is serialised.
+    /// Whether the display can be reached. Once it could, it stays reachable (see the note above); Xlib is not
+    /// safe to enter from two threads at once (test discovery asks from several), so the check is serialised.
     /// </summary>
     public static bool IsAvailable(out string reason)
     {
@@ -50,7 +55,7 @@ public static partial class DisplayCheck
                 return false;
             }
 
-            _ = XCloseDisplay(connection);
+            _keepAlive = connection;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -62,7 +67,4 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
