@@ -14,7 +14,7 @@ internal sealed class DelayedCall : Tween
 
     private protected override bool TakesDefaultEase => false;
 
-    private protected override void Render(float t, int loop) { }
+    private protected override void Render(double t, int loop) { }
 
     private protected override void CycleCompleted() => Invoke(_action);
 }

@@ -72,7 +72,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    private protected override void Render(float t, int loop)
+    private protected override void Render(double t, int loop)
     {
         _events ??= BuildEvents();
         if (loop != _renderedLoop)
@@ -81,7 +81,7 @@ public sealed class Sequence : Tween
             _renderedLoop = loop;
         }
 
-        var target = (double)EaseValue(t) * LoopDuration;
+        var target = (IsLinear ? t : EaseValue(t)) * LoopDuration;
         if (target > _time) Forward(target);
         else if (target < _time) Backward(target);
     }

@@ -179,7 +179,7 @@ public abstract class Tween : IRoutineAwaitable
                 _loop = 0;
                 _completed = false;
                 _completedLoops = 0;
-                RenderCycle(0, 0f);
+                RenderCycle(0, 0.0);
             }
 
             return;
@@ -197,13 +197,13 @@ public abstract class Tween : IRoutineAwaitable
         var cycle = (double)LoopDuration;
         var endless = LoopCount < 0;
         int loop;
-        float progress;
+        double progress;
         bool ends;
         if (cycle <= 0.0)
         {
             ends = true;
             loop = endless ? 0 : LoopCount - 1;
-            progress = 1f;
+            progress = 1.0;
         }
         else
         {
@@ -212,21 +212,21 @@ public abstract class Tween : IRoutineAwaitable
             if (ends)
             {
                 loop = LoopCount - 1;
-                progress = 1f;
+                progress = 1.0;
                 _position = delay + total;
             }
             else
             {
                 var whole = Math.Floor(played / cycle);
                 loop = whole >= int.MaxValue ? int.MaxValue - 1 : (int)whole;
-                progress = (float)((played - whole * cycle) / cycle);
+                progress = (played - whole * cycle) / cycle;
             }
         }
 
         if (loop > _loop)
         {
             // Finish the cycle it was in before starting the next, so nothing inside it is skipped.
-            RenderCycle(_loop, 1f);
+            RenderCycle(_loop, 1.0);
             for (var l = _loop; l < loop && IsActive; l++)
             {
                 _completedLoops = l + 1;
@@ -279,10 +279,10 @@ public abstract class Tween : IRoutineAwaitable
     /// Shows the state at <paramref name="t"/> (0..1 of cycle <paramref name="loop"/>, already turned round for the
     /// backward cycles of a yoyo, not yet eased).
     /// </summary>
-    private protected abstract void Render(float t, int loop);
+    private protected abstract void Render(double t, int loop);
 
     /// <summary>Shows the start state again (a restart); the start values are kept.</summary>
-    private protected virtual void ResetToStart() => Render(0f, 0);
+    private protected virtual void ResetToStart() => Render(0.0, 0);
 
     /// <summary>At the end of every cycle, before OnStepComplete.</summary>
     private protected virtual void CycleCompleted() { }
@@ -290,12 +290,15 @@ public abstract class Tween : IRoutineAwaitable
     private protected virtual void OnDeactivated() { }
 
     /// <summary>The eased progress of <paramref name="t"/>: the authored curve when one is set (over its own time span), else the ease.</summary>
-    private protected float EaseValue(float t)
+    private protected float EaseValue(double t)
     {
         var curve = EaseCurve;
-        if (curve is null) return Easing.Evaluate(EaseType, t);
-        return curve.Evaluate(curve.StartTime + t * (curve.EndTime - curve.StartTime));
+        if (curve is null) return Easing.Evaluate(EaseType, (float)t);
+        return curve.Evaluate(curve.StartTime + (float)t * (curve.EndTime - curve.StartTime));
     }
+
+    /// <summary>Whether the progress is the time itself (no ease, no curve), so it can stay in double precision.</summary>
+    private protected bool IsLinear => EaseCurve is null && EaseType is Ease.Linear or Ease.Flash;
 
     private protected static void Invoke(Action? callback)
     {
@@ -315,9 +318,9 @@ public abstract class Tween : IRoutineAwaitable
         if (TakesDefaultEase) EaseType = ease;
     }
 
-    private void RenderCycle(int loop, float progress)
+    private void RenderCycle(int loop, double progress)
     {
         var backwards = LoopMode == LoopType.Yoyo && (loop & 1) == 1;
-        Render(backwards ? 1f - progress : progress, loop);
+        Render(backwards ? 1.0 - progress : progress, loop);
     }
 }

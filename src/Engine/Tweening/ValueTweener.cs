@@ -38,7 +38,7 @@ internal sealed class ValueTweener<T, TMath> : Tweener<T>
         if (IsRelative) EndValue = TMath.Add(StartValue, EndValue);
     }
 
-    private protected override void Render(float t, int loop)
+    private protected override void Render(double t, int loop)
     {
         var e = EaseValue(t);
         T value;

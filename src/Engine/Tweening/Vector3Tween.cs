@@ -23,7 +23,7 @@ internal abstract class Vector3Tween : Tween
         Prepare();
     }
 
-    private protected override void Render(float t, int loop) => _setter(Evaluate(t, EaseValue(t)));
+    private protected override void Render(double t, int loop) => _setter(Evaluate((float)t, EaseValue(t)));
 
     /// <summary>Called once the start is known.</summary>
     protected virtual void Prepare() { }
