@@ -256,4 +256,26 @@ public sealed class ParticleSystemTests : IDisposable
         _host.Step();
         Assert.Equal(0, _host.Renderer.Quads - 1);
     }
+
+    [Fact]
+    public void An_instantiated_copy_keeps_the_settings_and_plays_on_its_own()
+    {
+        var template = Make(p =>
+        {
+            p.Bursts.Add(new ParticleBurst(0f, 4));
+            p.StartSize = new FloatRange(0.5f, 2f);
+            p.ColorOverLifetime = Gradient.FadeOut(Color.Blue);
+        });
+        _host.Step();
+
+        var copy = EngineObject.Instantiate(template);
+        _host.Step();
+
+        Assert.Equal(4, template.ParticleCount);
+        Assert.Equal(4, copy.ParticleCount);
+        Assert.Equal(new FloatRange(0.5f, 2f), copy.StartSize);
+        Assert.NotSame(template.Bursts, copy.Bursts);
+        Assert.Equal(template.Bursts, copy.Bursts);
+        Assert.Equal(Color.Blue, copy.ColorOverLifetime!.Evaluate(0f));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine.Mathematics;
 
 namespace Engine.Tests.Tweening;
@@ -51,5 +52,18 @@ public sealed class AnimationCurveTests
         curve.AddKey(0f, 0f);
         Assert.Equal(1, curve.AddKey(0.5f, 3f));
         Assert.Equal([0f, 0.5f, 1f], curve.Keys.Select(k => k.Time));
+    }
+
+    [Fact]
+    public void A_curve_reads_from_json_and_back_with_its_keys_in_order()
+    {
+        const string json = """{"Keys":[{"Time":1,"Value":2,"InTangent":0,"OutTangent":0},{"Time":0,"Value":0}]}""";
+
+        var curve = JsonSerializer.Deserialize<AnimationCurve>(json)!;
+
+        Assert.Equal([0f, 1f], curve.Keys.Select(k => k.Time));
+        Assert.Equal(1f, curve.Evaluate(0.5f), 5);
+        var copy = JsonSerializer.Deserialize<AnimationCurve>(JsonSerializer.Serialize(curve))!;
+        Assert.Equal(curve.Evaluate(0.3f), copy.Evaluate(0.3f));
     }
 }
