@@ -134,7 +134,7 @@ public sealed class ParticleSystem : Renderer
     public int ParticleCount => _count;
 
     /// <summary>Seconds simulated since Play (the start delay included).</summary>
-    public float Time => (float)_time;
+    public float PlaybackTime => (float)_time;
 
     /// <summary>Starts emitting from the beginning, or resumes a paused system; a playing one goes on as it is.</summary>
     public void Play(bool withChildren = true)

@@ -7,7 +7,9 @@ namespace Engine.Tweening;
 /// everything so far, <see cref="Join"/> at the start of the last one placed, <see cref="Insert"/> at a time.
 /// Its tweens read their start values when the timeline reaches them. It is built before it starts (the frame
 /// it was made in); once it plays it cannot change. It loops like any tween (an incremental loop restarts);
-/// a yoyo cycle plays its tweens backwards, and its calls fire again when it passes them forwards.
+/// a yoyo cycle plays its tweens backwards, and its calls fire again when it passes them forwards. The
+/// sequence's own clock (game or real time, time scale, pause) drives everything inside; the tweens inside
+/// cannot be killed, completed or paused on their own, but each still dies with its target while the rest plays on.
 /// </summary>
 public sealed class Sequence : Tween
 {
