@@ -165,7 +165,8 @@ internal sealed class DataReader(ResourceManager resources)
             TypeCode.UInt64 => json.TryGetUInt64(out var ul) ? ul : null,
             _ => throw at.Fail($"fields of type {TypeName(type)} cannot be set from data"),
         };
-        return value ?? throw Expected(at, $"a {TypeName(type)} (whole and in range where the type asks)", json);
+        var what = type == typeof(float) || type == typeof(double) || type == typeof(decimal) ? "a number" : "a whole number";
+        return value ?? throw Expected(at, $"{what} within the range of {TypeName(type)}", json);
     }
 
     private static object ReadEnum(JsonElement json, Type type, ReadPlace at)
@@ -280,7 +281,16 @@ internal sealed class DataReader(ResourceManager resources)
         else if (json.ValueKind == JsonValueKind.Object && json.EnumerateObject().Count() == 1 && json.TryGetProperty("asset", out var a) && a.ValueKind == JsonValueKind.String) path = a.GetString();
         if (string.IsNullOrWhiteSpace(path)) throw Expected(at, "an asset path such as \"Sprites/pet_head\" or {\"asset\": \"...\"}", json);
         if (!resources.CanLoad(type)) throw at.Fail($"no loader reads {type.Name} assets");
-        var value = resources.Load(path, type);
+        object? value;
+        try
+        {
+            value = resources.Load(path, type);
+        }
+        catch (AssetLoadCycleException e) when (!e.Located)
+        {
+            throw new AssetLoadCycleException($"{at.Scope.Label}: {at.TreePath} › {at.Member}: {e.Message}") { Located = true };
+        }
+
         if (value is null)
         {
             Log.WarningOnce($"asset-field:{at.Scope.Label}:{at.TreePath}:{at.Member}:{path}",

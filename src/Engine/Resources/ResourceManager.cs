@@ -75,13 +75,14 @@ public sealed class ResourceManager
 
         object? result = null;
         var found = false;
+        var outermost = _loading.Count == 0;
         _loading.Add(key);
         try
         {
             found = FindFile(path, type, out var file, out var loader);
             if (found) result = loader!.Load(file!, path, this);
         }
-        catch (AssetLoadCycleException) when (_loading.Count > 1)
+        catch (AssetLoadCycleException) when (!outermost)
         {
             // Only the outermost load of the cycle reports it, so the failure is one log line.
             throw;
