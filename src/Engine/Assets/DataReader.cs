@@ -259,7 +259,7 @@ internal sealed class DataReader(ResourceManager resources)
         }
 
         if (string.IsNullOrEmpty(path)) throw Expected(at, Form, json);
-        var root = at.Scope.Root!;
+        var root = at.Scope.Root ?? throw at.Fail("references into a tree are only read in object-tree files");
         var go = root;
         if (path != "." && !ObjectTreeBuilder.TryFindChild(root, path, ".", out go, out _, out var error)) throw at.Fail($"reference \"{path}\": {error}");
         var wanted = type;

@@ -24,6 +24,7 @@ public sealed class ResourceManager
         _fullRoot = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(root)) + System.IO.Path.DirectorySeparatorChar;
         Register(new DelegateAssetLoader<TextAsset>([".json", ".txt", ".csv"], static (file, path, _) => new TextAsset(File.ReadAllText(file)) { Path = path, Name = System.IO.Path.GetFileName(path) }));
         Register(new DelegateAssetLoader<Font>([".ttf", ".otf"], static (file, path, _) => new Font(file) { Path = path, Name = System.IO.Path.GetFileName(path) }));
+        Register(new DataAssetLoader<Material>());
         ImageLoaders.Register(this);
         Trees = new ObjectTreeLoader(this);
         Register(Trees);

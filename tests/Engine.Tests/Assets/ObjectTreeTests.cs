@@ -79,6 +79,9 @@ public sealed class ObjectTreeTests
         Assert.False(head.GetComponent<ProbeMark>()!.Awoken);
         var sprite = head.GetComponent<SpriteRenderer>()!;
         Assert.Equal((Color.Green, true, "Pet", false), (sprite.Color, sprite.FlipX, sprite.SortingLayerName, sprite.Enabled));
+        var material = sprite.Material!;
+        Assert.Equal((MaterialKind.Outline, Color.FromHex("#101010"), 0.08f), (material.Kind, material.OutlineColor, material.OutlineWidth));
+        Assert.Same(Resources.Resources.Load<Texture>("Sprites/square"), material.LineTexture);
         var line = head.GetComponent<LineRenderer>()!;
         Assert.Equal((0.3f, false, 2), (line.StartWidth, line.UseWorldSpace, line.PositionCount));
     }
