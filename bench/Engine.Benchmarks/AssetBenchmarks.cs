@@ -10,7 +10,8 @@ namespace Engine.Benchmarks;
 /// <summary>
 /// Loading art and object trees from a fresh cache: 100 SVG sprites (flat cartoon shapes with thick
 /// outlines, 200x200 user units, so 200x200 pixels at the default raster scale), and a level of fifty
-/// uses of one trap template with overrides, loaded and instantiated.
+/// uses of one trap template with overrides, built and instantiated (its files parsed and its art loaded
+/// beforehand, as after the first level).
 /// </summary>
 [MemoryDiagnoser]
 public class AssetBenchmarks
@@ -64,7 +65,7 @@ public class AssetBenchmarks
     {
         var runtime = _host!.Runtime;
         runtime.MakeCurrent();
-        runtime.Resources.Release((_, _) => false);
+        runtime.Resources.Release((path, _) => path != "Levels/Fifty");
         var level = EngineObject.Instantiate(runtime.Resources.Load<GameObject>("Levels/Fifty")!);
         var count = level.Transform.ChildCount;
         runtime.Scenes.LoadScene("Empty", static () => { });

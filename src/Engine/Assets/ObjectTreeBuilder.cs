@@ -75,11 +75,13 @@ internal sealed class ObjectTreeBuilder
 
     private GameObject BuildInstance(JsonElement node, JsonElement templateRef, string? name, Transform? parent, TreeScope scope, string? parentPath)
     {
-        var usedAt = parentPath is null ? "." : TreeScope.Child(parentPath, name ?? "?");
-        CheckKeys(node, InstanceKeys, scope, usedAt, "a template instance");
-        if (templateRef.ValueKind != JsonValueKind.String || templateRef.GetString() is not { Length: > 0 } rawPath)
-            throw scope.Fail(usedAt, null, "\"template\" must be a resource path such as \"Templates/Traps/Saw\"");
+        var rawPath = templateRef.ValueKind == JsonValueKind.String ? templateRef.GetString() ?? string.Empty : string.Empty;
         var templatePath = rawPath.Replace('\\', '/').Trim('/');
+
+        // Until the template is built its root's name is unknown; messages use the file's name, as roots usually do.
+        var usedAt = parentPath is null ? "." : TreeScope.Child(parentPath, name ?? System.IO.Path.GetFileName(templatePath));
+        CheckKeys(node, InstanceKeys, scope, usedAt, "a template instance");
+        if (templatePath.Length == 0) throw scope.Fail(usedAt, null, "\"template\" must be a resource path such as \"Templates/Traps/Saw\"");
         if (_templateStack.Contains(templatePath))
             throw scope.Fail(usedAt, null, $"template cycle: {string.Join(" → ", _templateStack.SkipWhile(p => p != templatePath).Append(templatePath))}");
         var document = _resources.Trees.Document(templatePath) ?? throw scope.Fail(usedAt, null, $"template '{templatePath}' not found");
@@ -109,8 +111,8 @@ internal sealed class ObjectTreeBuilder
     private static string? ReadName(JsonElement node, TreeScope scope, string path)
     {
         if (!node.TryGetProperty("name", out var value)) return null;
-        if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } name || name.Contains('/', StringComparison.Ordinal))
-            throw scope.Fail(path, null, $"\"name\" must be a non-empty text without '/', not {Describe(value)}");
+        if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } name || name.Contains('/', StringComparison.Ordinal) || name is "." or "..")
+            throw scope.Fail(path, null, $"\"name\" must be a non-empty text without '/' (and not \".\" or \"..\"), not {Describe(value)}");
         return name;
     }
 
