@@ -183,6 +183,7 @@ public sealed class ResourceManager
         file = null;
         loader = null;
         if (!IsSafe(path)) return false;
+        if (typeof(Component).IsAssignableFrom(type)) type = typeof(GameObject);
         foreach (var l in _loaders)
         {
             if (!type.IsAssignableFrom(l.AssetType)) continue;
