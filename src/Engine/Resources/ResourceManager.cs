@@ -17,6 +17,7 @@ public sealed class ResourceManager
         Root = root;
         Register(new DelegateAssetLoader<TextAsset>([".json", ".txt", ".csv"], static (file, path, _) => new TextAsset(File.ReadAllText(file)) { Path = path, Name = System.IO.Path.GetFileName(path) }));
         Register(new DelegateAssetLoader<Font>([".ttf", ".otf"], static (file, path, _) => new Font(file) { Path = path, Name = System.IO.Path.GetFileName(path) }));
+        Register(new Skeletal.SkeletonDataLoader());
     }
 
     public string Root { get; }
