@@ -74,9 +74,9 @@ public sealed class Skeleton
     }
 
     /// <summary>
-    /// Wears the named skin (null or empty: none). Slots keep showing the part of the same name in the new look;
-    /// call <see cref="SetSlotsToSetupPose"/> to start from the set-up attachments. False (and a log line) when the
-    /// rig has no such skin.
+    /// Wears the named skin (null or empty: none). Slots keep showing the part of the same name in the new look
+    /// (empty slots show their set-up part when no skin was worn before); call <see cref="SetSlotsToSetupPose"/> to
+    /// start from the set-up attachments. False (and a log line) when the rig has no such skin.
     /// </summary>
     public bool SetSkin(string? skinName)
     {
@@ -106,7 +106,7 @@ public sealed class Skeleton
         for (var i = 0; i < SlotArray.Length; i++)
         {
             var slot = SlotArray[i];
-            var name = hadSkin ? slot.Attachment?.Name : slot.Data.AttachmentName;
+            var name = slot.Attachment?.Name ?? (hadSkin ? null : slot.Data.AttachmentName);
             if (name is null) continue;
             var attachment = GetAttachment(i, name);
             if (attachment is not null) slot.Attachment = attachment;
