@@ -4,7 +4,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Skeletal;
 
-/// <summary>A render backend that keeps each quad's texture name, centre and colour.</summary>
+/// <summary>A render backend that keeps the texture name, centre and colour of each quad drawn with a named texture.</summary>
 public sealed class RecordingBackend : IRenderBackend
 {
     public List<(string Texture, Vector2 Centre, Color Color)> Quads { get; } = new();
@@ -12,7 +12,7 @@ public sealed class RecordingBackend : IRenderBackend
     public int FramebufferWidth => 540;
     public int FramebufferHeight => 960;
 
-    public ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => new Handle(Pending ?? "?", width, height);
+    public ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => new Handle(Pending ?? string.Empty, width, height);
 
     /// <summary>Name given to the next texture uploaded.</summary>
     public string? Pending { get; set; }
@@ -23,8 +23,11 @@ public sealed class RecordingBackend : IRenderBackend
     public void BeginFrame(Color clear) => Quads.Clear();
     public void SetClip(Rect? windowRect) { }
 
-    public void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft) =>
-        Quads.Add((((Handle)texture).Name, (topLeft.Position + bottomRight.Position) / 2f, topLeft.Color));
+    public void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft)
+    {
+        var name = ((Handle)texture).Name;
+        if (name.Length > 0) Quads.Add((name, (topLeft.Position + bottomRight.Position) / 2f, topLeft.Color));
+    }
 
     public void DrawTriangles(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Color> colors) { }
     public void DrawText(IFontHandle? font, string text, Vector2 position, float size, float spacing, float rotationDegrees, Color color) { }
