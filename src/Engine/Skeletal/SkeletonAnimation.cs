@@ -6,9 +6,10 @@ namespace Engine.Skeletal;
 
 /// <summary>
 /// A skeleton drawn in the world at its object's transform. It is built from <see cref="SkeletonDataAsset"/> when
-/// the object first wakes, wearing <see cref="InitialSkinName"/> and playing <see cref="StartingAnimation"/>; each
-/// frame's late phase advances it on scaled time (unscaled with <see cref="UseUnscaledTime"/>), so a game time
-/// scale of 0 freezes it. Changing the configuration takes effect through <see cref="Initialize"/>.
+/// the object first wakes (or, for a component given its data in code, before its first frame), wearing
+/// <see cref="InitialSkinName"/> and playing <see cref="StartingAnimation"/>; each frame's late phase advances it
+/// on scaled time (unscaled with <see cref="UseUnscaledTime"/>), so a game time scale of 0 freezes it. Changing
+/// the configuration takes effect through <see cref="Initialize"/>. Disabling it stops both drawing and playback.
 /// </summary>
 public sealed class SkeletonAnimation : Renderer
 {
@@ -104,6 +105,7 @@ public sealed class SkeletonAnimation : Renderer
     /// <summary>Advances playback by <paramref name="delta"/> seconds (times <see cref="TimeScale"/>) and poses the skeleton.</summary>
     public void UpdateSkeleton(float delta)
     {
+        if (_skeleton is null && SkeletonDataAsset is not null) Initialize(false);
         var skeleton = _skeleton;
         var state = _state;
         if (skeleton is null || state is null) return;
@@ -113,7 +115,16 @@ public sealed class SkeletonAnimation : Renderer
         skeleton.UpdateWorldTransform();
     }
 
-    protected internal override void Awake() => Initialize(false);
+    protected internal override void Awake()
+    {
+        if (SkeletonDataAsset is not null) Initialize(false);
+    }
+
+    /// <summary>A component added in code gets its data after waking; it is built here, before its first frame.</summary>
+    protected internal override void Start()
+    {
+        if (_skeleton is null) Initialize(false);
+    }
 
     protected internal override void Draw(RenderContext context)
     {

@@ -39,6 +39,23 @@ public class SkeletonAnimationTests
     }
 
     [Fact]
+    public void ComponentGivenItsDataInCodeIsBuiltBeforeItsFirstFrame()
+    {
+        var (scene, data) = Scene();
+        using var _ = scene;
+        using var log = Diagnostics.Log.Capture();
+        var animation = new GameObject("Pet").AddComponent<SkeletonAnimation>();
+        animation.SkeletonDataAsset = data;
+        animation.StartingAnimation = "spin";
+
+        scene.Step();
+
+        Assert.Equal("spin", animation.AnimationName);
+        Assert.Equal(["body", "arm"], scene.Backend.Quads.Select(q => q.Texture));
+        Assert.False(log.Contains("no skeleton data"));
+    }
+
+    [Fact]
     public void FlipXMirrorsTheDrawnSkeletonAboutItsObject()
     {
         var (scene, data) = Scene();
