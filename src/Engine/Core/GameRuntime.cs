@@ -35,6 +35,7 @@ public sealed class GameRuntime : IDisposable
         Resources = new ResourceManager(services.AssetRoot) { Owner = this };
         MakeCurrent();
         AddSystem(new RenderSystem());
+        AddSystem(new Skeletal.SkeletonSystem());
     }
 
     /// <summary>The runtime of the calling thread.</summary>

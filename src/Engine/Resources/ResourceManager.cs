@@ -28,6 +28,7 @@ public sealed class ResourceManager
         ImageLoaders.Register(this);
         Trees = new ObjectTreeLoader(this);
         Register(Trees);
+        Register(new Skeletal.SkeletonDataLoader());
     }
 
     public string Root { get; }
