@@ -13,14 +13,14 @@ namespace Game.Boot;
 /// </summary>
 public sealed class DemoStretcher : Behaviour
 {
+    /// <summary>Preference keeping the longest neck the player has pulled, in world units.</summary>
+    public const string LongestPullKey = "DemoLongestPull";
+
     public Transform? Anchor;
     public Transform? Head;
     public LineRenderer? Neck;
     public float MaxStretch = 3.5f;
     public float Stiffness = 12f;
-
-    /// <summary>Preference keeping the longest neck the player has pulled, in world units.</summary>
-    public const string LongestPullKey = "DemoLongestPull";
 
     private Vector3 _rest;
     private readonly Vector3[] _points = new Vector3[4];

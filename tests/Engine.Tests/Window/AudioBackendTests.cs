@@ -2,7 +2,7 @@ using Engine.Raylib;
 
 namespace Engine.Tests.Window;
 
-/// <summary>Runs on whatever sound device the machine has; without one the backend must behave like the silent one.</summary>
+/// <summary>Runs on whatever sound device the machine has (at volume 0); without one the backend must behave like the silent one.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class AudioBackendTests
 {
@@ -12,9 +12,9 @@ public sealed class AudioBackendTests
         using var audio = new RaylibAudioBackend();
         var clip = audio.CreateSound(Tone(0.03f), 44100, 1);
 
-        var once = audio.Play(clip, 0.2f, 1f, -0.5f, loop: false);
-        var again = audio.Play(clip, 0.2f, 1.5f, 0.5f, loop: false);
-        var looped = audio.Play(clip, 0.2f, 1f, 0f, loop: true);
+        var once = audio.Play(clip, 0f, 1f, -0.5f, loop: false);
+        var again = audio.Play(clip, 0f, 1.5f, 0.5f, loop: false);
+        var looped = audio.Play(clip, 0f, 1f, 0f, loop: true);
 
         Assert.NotEqual(once, again);
         Assert.True(audio.IsPlaying(looped));
@@ -47,7 +47,7 @@ public sealed class AudioBackendTests
         using var audio = new RaylibAudioBackend();
         if (!audio.IsAvailable) return;
         var clip = audio.CreateSound(Tone(0.5f), 22050, 1);
-        var voice = audio.Play(clip, 0.1f, 1f, 0f, loop: true);
+        var voice = audio.Play(clip, 0f, 1f, 0f, loop: true);
 
         audio.DestroySound(clip);
         audio.Update();
