@@ -462,10 +462,11 @@ public sealed class PhysicsSystem : EngineSystem
             foreach (var f in t.Fixtures)
             {
                 _queryFixture = f;
-                for (var child = 0; child < f.ProxyCount; child++)
+                for (var child = 0; child < f.Shape.ChildCount; child++)
                 {
                     _queryChild = child;
-                    var aabb = f.Proxies[child].AABB;
+                    // The fixture's own proxy boxes can lag behind a teleport; the shape's box is exact.
+                    f.Shape.ComputeAABB(out var aabb, ref _queryTransform, child);
                     _world.QueryAABB(_triggerQuery, ref aabb);
                 }
             }
