@@ -167,6 +167,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void Register(Collider2D c)
     {
+        EnsureId(c);
         c.System = this;
         c.NeedsAttach = true;
         c.ShapeDirty = true;
