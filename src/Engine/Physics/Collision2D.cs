@@ -4,7 +4,8 @@ namespace Engine.Physics;
 
 /// <summary>
 /// A contact between two non-trigger colliders, as reported to one of the two objects. The same instance is
-/// handed to every stay report of the contact, with its points refreshed; keep the values, not the object.
+/// handed to every report of the contact, with its points refreshed, and reused for later contacts once this
+/// one ended: keep the values, not the object.
 /// </summary>
 public sealed class Collision2D
 {
@@ -12,17 +13,17 @@ public sealed class Collision2D
 
     private readonly ContactPoint2D[] _contacts = new ContactPoint2D[MaxContacts];
 
-    public Collision2D(Collider2D collider, Collider2D otherCollider)
+    public Collision2D(Collider2D collider, Collider2D otherCollider) => Set(collider, otherCollider);
+
+    internal Collision2D()
     {
-        Collider = collider;
-        OtherCollider = otherCollider;
     }
 
     /// <summary>The other object's collider (the one this object touched).</summary>
-    public Collider2D Collider { get; }
+    public Collider2D Collider { get; private set; } = null!;
 
     /// <summary>This object's own collider.</summary>
-    public Collider2D OtherCollider { get; }
+    public Collider2D OtherCollider { get; private set; } = null!;
 
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
@@ -39,6 +40,13 @@ public sealed class Collision2D
         (uint)index < (uint)ContactCount ? _contacts[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     internal void ClearContacts() => ContactCount = 0;
+
+    internal void Set(Collider2D collider, Collider2D otherCollider)
+    {
+        Collider = collider;
+        OtherCollider = otherCollider;
+        ContactCount = 0;
+    }
 
     internal void AddContact(ContactPoint2D point)
     {

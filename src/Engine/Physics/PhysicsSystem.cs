@@ -27,6 +27,7 @@ public sealed class PhysicsSystem : EngineSystem
 {
     private const float MaxCastDistance = 100_000f;
     private static int _nextId;
+    private static int _worldsNeedingSweeps;
 
     private readonly AWorld _world;
     private readonly List<Rigidbody2D> _bodies = new();
@@ -34,6 +35,8 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<Joint2D> _joints = new();
     private readonly Dictionary<long, ContactPair> _pairs = new();
     private readonly List<ContactEvent> _events = new();
+    private readonly Stack<ContactPair> _freePairs = new();
+    private readonly List<ContactPair> _endedPairs = new();
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly int[] _layerMasks = new int[LayerMask.LayerCount];
     private readonly ShapeBuilder _builder = new();
@@ -50,6 +53,7 @@ public sealed class PhysicsSystem : EngineSystem
     private bool _bodyOrderDirty;
     private bool _delivering;
     private bool _stepping;
+    private bool _needsSweeps;
 
     private Collider2D? _queryCollider;
     private Fixture? _queryFixture;
@@ -240,6 +244,9 @@ public sealed class PhysicsSystem : EngineSystem
 
     // ---- stepping -----------------------------------------------------------------------------------------
 
+    /// <summary>Runs one step of <paramref name="dt"/> seconds now, as the frame loop does each fixed step.</summary>
+    public void Simulate(float dt) => OnFixedStep(dt);
+
     protected internal override void OnFixedStep(float dt)
     {
         if (dt <= 0f) return;
@@ -249,7 +256,14 @@ public sealed class PhysicsSystem : EngineSystem
         try
         {
             var gravity = Gravity;
-            foreach (var rb in _bodies) rb.BeforeStep(dt, gravity);
+            var sweeps = false;
+            foreach (var rb in _bodies)
+            {
+                rb.BeforeStep(dt, gravity);
+                sweeps |= rb.CollisionDetectionMode == CollisionDetectionMode2D.Continuous;
+            }
+
+            UpdateSweeps(sweeps);
             _world.Step(dt);
             foreach (var rb in _bodies) rb.AfterStep();
             // Parents first, so a child body's world place is not moved again by its parent's write.
@@ -286,6 +300,22 @@ public sealed class PhysicsSystem : EngineSystem
             _world.Add(j.Native!);
             j.Native!.Broke += _onBreak;
         }
+    }
+
+    /// <summary>
+    /// The library sweeps bodies only when its process-wide switch is on, and sweeping costs garbage every step
+    /// even for bodies that opt out; so it is on only while some world has a continuous body.
+    /// </summary>
+    private void UpdateSweeps(bool needed)
+    {
+        if (needed != _needsSweeps)
+        {
+            _needsSweeps = needed;
+            if (needed) Interlocked.Increment(ref _worldsNeedingSweeps);
+            else Interlocked.Decrement(ref _worldsNeedingSweeps);
+        }
+
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = Volatile.Read(ref _worldsNeedingSweeps) > 0;
     }
 
     internal void AutoSync()
@@ -325,14 +355,26 @@ public sealed class PhysicsSystem : EngineSystem
         if (tr.Version != c.SeenVersion || c.ShapeDirty)
         {
             var world = tr.LocalToWorldMatrix;
+            Vector2 framePosition;
+            float frameAngle;
             if (c.OwnsHost)
             {
-                var angle = PhysicsMath.PlanarAngle(tr.Rotation);
+                framePosition = new Vector2(world.M41, world.M42);
+                frameAngle = PhysicsMath.PlanarAngle(tr.Rotation);
                 var p = host.Position;
-                if (p.X != world.M41 || p.Y != world.M42 || host.Rotation != angle) host.SetTransform(new AVector2(world.M41, world.M42), angle);
+                if (p.X != framePosition.X || p.Y != framePosition.Y || host.Rotation != frameAngle) host.SetTransform(framePosition.ToAether(), frameAngle);
+            }
+            else
+            {
+                // The body's frame as its transform shows it: the same numbers every step, so a collider that
+                // rides on a moving body is not rebuilt for rounding noise.
+                var bodyTransform = c.Attached!.Transform;
+                var p = bodyTransform.Position;
+                framePosition = new Vector2(p.X, p.Y);
+                frameAngle = PhysicsMath.PlanarAngle(bodyTransform.Rotation);
             }
 
-            var m = PhysicsMath.Planar(world) * PhysicsMath.InverseFrame(host.Position.ToNumerics(), host.Rotation);
+            var m = PhysicsMath.Planar(world) * PhysicsMath.InverseFrame(framePosition, frameAngle);
             if (c.ShapeDirty || !PhysicsMath.NearlyEqual(m, c.ShapeMatrix)) Rebuild(c, m);
             c.SeenVersion = tr.Version;
         }
@@ -491,7 +533,7 @@ public sealed class PhysicsSystem : EngineSystem
         other.Body.GetTransform(out var xf);
         for (var j = 0; j < other.Shape.ChildCount; j++)
         {
-            if (!Collision.TestOverlap(own.Shape, _queryChild, other.Shape, j, ref _queryTransform, ref xf)) continue;
+            if (!ShapeOverlap.Test(own.Shape, _queryChild, ref _queryTransform, other.Shape, j, ref xf)) continue;
             Touch(t, c, true);
             break;
         }
@@ -505,7 +547,8 @@ public sealed class PhysicsSystem : EngineSystem
         var key = Key(a, b);
         if (!_pairs.TryGetValue(key, out var pair))
         {
-            pair = new ContactPair(a, b, trigger) { SeenStep = _step };
+            pair = _freePairs.Count > 0 ? _freePairs.Pop() : new ContactPair();
+            pair.Reset(a, b, trigger, _step);
             _pairs.Add(key, pair);
             _events.Add(new ContactEvent(trigger ? ContactEventKind.TriggerEnter : ContactEventKind.CollisionEnter, pair));
             return pair;
@@ -557,6 +600,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void QueueExit(ContactPair pair)
     {
+        _endedPairs.Add(pair);
         pair.ForA?.ClearContacts();
         pair.ForB?.ClearContacts();
         _events.Add(new ContactEvent(pair.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, pair));
@@ -582,6 +626,8 @@ public sealed class PhysicsSystem : EngineSystem
         {
             _events.Clear();
             _delivering = false;
+            foreach (var pair in _endedPairs) _freePairs.Push(pair);
+            _endedPairs.Clear();
         }
     }
 
@@ -855,7 +901,7 @@ public sealed class PhysicsSystem : EngineSystem
             f.Body.GetTransform(out var xf);
             for (var j = 0; j < f.Shape.ChildCount; j++)
             {
-                if (!Collision.TestOverlap(probe, probeChild, f.Shape, j, ref probeTransform, ref xf)) continue;
+                if (!ShapeOverlap.Test(probe, probeChild, ref probeTransform, f.Shape, j, ref xf)) continue;
                 results.Add(c);
                 break;
             }
@@ -924,6 +970,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     public override void Dispose()
     {
+        UpdateSweeps(false);
         _world.Clear();
         base.Dispose();
     }

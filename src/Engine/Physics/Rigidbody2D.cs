@@ -155,7 +155,7 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             _collisionDetectionMode = value;
-            if (Body is not null) Body.IsBullet = value == CollisionDetectionMode2D.Continuous;
+            if (Body is not null) ApplyDetectionMode(Body);
         }
     }
 
@@ -260,7 +260,7 @@ public sealed class Rigidbody2D : Behaviour
         body.LinearDamping = _linearDrag;
         body.AngularDamping = _angularDrag;
         body.FixedRotation = FreezeRotation;
-        body.IsBullet = _collisionDetectionMode == CollisionDetectionMode2D.Continuous;
+        ApplyDetectionMode(body);
         body.LinearVelocity = _pendingVelocity.ToAether();
         body.AngularVelocity = _pendingAngularVelocity * PhysicsMath.Deg2Rad;
         body.Enabled = _simulated;
@@ -379,10 +379,13 @@ public sealed class Rigidbody2D : Behaviour
         var p = body.Position;
         if (p.X != current.X || p.Y != current.Y) tr.Position = new Vector3(p.X, p.Y, current.Z);
         var turn = body.Rotation - FrameAngle;
+        turn -= MathF.Round(turn / MathF.Tau) * MathF.Tau;
         if (MathF.Abs(turn) > 1e-7f)
         {
             tr.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn) * tr.Rotation;
-            FrameAngle = body.Rotation;
+            // Measured back from the transform, so rounding in the rotation never piles up.
+            FrameAngle = PhysicsMath.PlanarAngle(tr.Rotation);
+            FrameAngle += MathF.Round((body.Rotation - FrameAngle) / MathF.Tau) * MathF.Tau;
         }
 
         // Reading the matrix settles the transform, so a later change by code is seen by its version.
@@ -398,6 +401,17 @@ public sealed class Rigidbody2D : Behaviour
         _hasTurn = false;
         _restoreVelocity = false;
         _restoreAngular = false;
+    }
+
+    /// <summary>
+    /// Only continuous bodies are swept: sweeping every body costs time and garbage each step, and a discrete
+    /// body moving less than its own size per step cannot pass through anything.
+    /// </summary>
+    private void ApplyDetectionMode(Body body)
+    {
+        var continuous = _collisionDetectionMode == CollisionDetectionMode2D.Continuous;
+        body.IsBullet = continuous;
+        body.IgnoreCCD = !continuous;
     }
 
     private static int DepthOf(Transform t)
