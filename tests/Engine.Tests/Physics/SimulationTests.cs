@@ -206,6 +206,27 @@ public sealed class SimulationTests
         }
     }
 
+    [Fact]
+    public void A_copied_object_gets_its_own_body_and_shapes()
+    {
+        using var scene = new PhysicsScene();
+        var template = PhysicsScene.Object("Crate", new Vector2(0f, 0f));
+        var rb = PhysicsScene.Body(template, RigidbodyType2D.Dynamic, gravityScale: 1f);
+        rb.Mass = 3f;
+        PhysicsScene.Box(template, new Vector2(1f, 1f), trigger: true);
+        scene.Step();
+
+        var copy = EngineObject.Instantiate(template, new Vector3(20f, 0f, 0f), Quaternion.Identity);
+        scene.Step(10);
+        var copyBody = copy.GetComponent<Rigidbody2D>()!;
+        Assert.NotSame(rb, copyBody);
+        Assert.Equal(3f, copyBody.Mass);
+        Assert.True(copy.GetComponent<BoxCollider2D>()!.IsTrigger);
+        Assert.InRange(copy.Transform.Position.Y, -0.3f, -0.1f);
+        Assert.Equal(20f, copy.Transform.Position.X, 3);
+        Assert.Same(copy.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(20f, copy.Transform.Position.Y)));
+    }
+
     private sealed class StepCounter : Behaviour
     {
         public int Steps { get; private set; }
