@@ -17,6 +17,7 @@ public sealed class ResourceManager
         Root = root;
         Register(new DelegateAssetLoader<TextAsset>([".json", ".txt", ".csv"], static (file, path, _) => new TextAsset(File.ReadAllText(file)) { Path = path, Name = System.IO.Path.GetFileName(path) }));
         Register(new DelegateAssetLoader<Font>([".ttf", ".otf"], static (file, path, _) => new Font(file) { Path = path, Name = System.IO.Path.GetFileName(path) }));
+        Register(new Audio.AudioClipLoader());
     }
 
     public string Root { get; }
@@ -57,10 +58,12 @@ public sealed class ResourceManager
         folder = Normalize(folder);
         var dir = System.IO.Path.Combine(Root, folder);
         if (!Directory.Exists(dir)) return [];
-        var extensions = _loaders.Where(l => typeof(T).IsAssignableFrom(l.AssetType)).SelectMany(l => l.Extensions).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        // Longest first, so "coin.sfx.json" is a clip named "coin" rather than a text named "coin.sfx".
+        var extensions = _loaders.Where(l => typeof(T).IsAssignableFrom(l.AssetType)).SelectMany(l => l.Extensions).Distinct(StringComparer.OrdinalIgnoreCase).OrderByDescending(e => e.Length).ToList();
         return Directory.EnumerateFiles(dir)
-            .Where(f => extensions.Contains(System.IO.Path.GetExtension(f)))
-            .Select(f => Normalize(System.IO.Path.GetRelativePath(Root, f)[..^System.IO.Path.GetExtension(f).Length]))
+            .Select(f => (File: f, Extension: extensions.FirstOrDefault(e => f.EndsWith(e, StringComparison.OrdinalIgnoreCase))))
+            .Where(x => x.Extension is not null)
+            .Select(x => Normalize(System.IO.Path.GetRelativePath(Root, x.File)[..^x.Extension!.Length]))
             .Distinct()
             .Order(StringComparer.Ordinal)
             .ToList();
