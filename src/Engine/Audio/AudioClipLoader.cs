@@ -6,7 +6,7 @@ namespace Engine.Audio;
 /// <summary>
 /// Renders sound recipes ("Sounds/coinCollect" from coinCollect.sfx.json) and music patterns
 /// ("Music/musicMainMenu" from musicMainMenu.music.json) to clips when they are loaded; the resource manager
-/// keeps the result, so each renders once.
+/// keeps the result, so each renders once. A recipe with a mistake fails with the file and the field named.
 /// </summary>
 public sealed class AudioClipLoader : IAssetLoader
 {
@@ -22,7 +22,12 @@ public sealed class AudioClipLoader : IAssetLoader
         var isMusic = filePath.EndsWith(MusicExtension, StringComparison.OrdinalIgnoreCase);
         var source = resourcePath + (isMusic ? MusicExtension : EffectExtension);
         var json = File.ReadAllText(filePath);
-        var samples = isMusic ? MusicRecipe.Parse(json, source).Render() : SoundRecipe.Parse(json, source).Render();
-        return new AudioClip(System.IO.Path.GetFileName(resourcePath), samples, SoundRecipe.SampleRate) { Path = resourcePath };
+        var name = System.IO.Path.GetFileName(resourcePath);
+        if (!isMusic) return new AudioClip(name, SoundRecipe.Parse(json, source).Render(), SoundRecipe.SampleRate) { Path = resourcePath };
+
+        // A song takes a good part of a second to render: it is checked now and rendered on a worker thread,
+        // ready long before the loading screen ends.
+        var music = MusicRecipe.Parse(json, source);
+        return new AudioClip(name, music.LengthInSamples, MusicRecipe.SampleRate, 1, music.Render) { Path = resourcePath };
     }
 }

@@ -112,6 +112,25 @@ internal static class Effects
         return y;
     }
 
+    /// <summary>
+    /// Folds the <paramref name="crossfade"/> samples rendered past the loop's end over its start, so the end runs
+    /// on into the start as if the sound had never stopped. The fade is linear: a tone whose cycles fit the loop
+    /// comes out exactly periodic, and noise dips by at most 3 dB for a moment.
+    /// </summary>
+    public static float[] CrossfadeLoop(float[] x, int loopSamples, int crossfade)
+    {
+        var y = new float[loopSamples];
+        Array.Copy(x, y, Math.Min(loopSamples, x.Length));
+        for (var i = 0; i < crossfade; i++)
+        {
+            var tail = loopSamples + i < x.Length ? x[loopSamples + i] : 0f;
+            var u = (i + 0.5) / crossfade;
+            y[i] = (float)(y[i] * u + tail * (1 - u));
+        }
+
+        return y;
+    }
+
     public static float Peak(ReadOnlySpan<float> x)
     {
         var max = 0f;

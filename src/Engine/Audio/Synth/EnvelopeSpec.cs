@@ -28,5 +28,10 @@ internal sealed record EnvelopeSpec(double Attack, double Decay, double Sustain,
         return Sustain;
     }
 
-    private double Shape(double x) => Curve == 1.0 ? x : Math.Pow(x, Curve);
+    private double Shape(double x) => Curve switch
+    {
+        1.0 => x,
+        2.0 => x * x,
+        _ => Math.Pow(x, Curve),
+    };
 }

@@ -5,6 +5,8 @@ internal static class NoteRenderer
 {
     public const int SampleRate = 44100;
 
+    private static readonly double SemitoneLog = Math.Log(2.0) / 12.0;
+
     /// <summary>
     /// Adds the note at <paramref name="startSample"/>. <paramref name="frequency"/> is the pitch in Hz (0 for
     /// unpitched noise), <paramref name="noteOn"/> the seconds before the release starts.
@@ -20,6 +22,9 @@ internal static class NoteRenderer
         var arpeggio = layer.Arpeggio;
         var modulated = slide is not null || vibrato is not null || arpeggio is not null;
         var fm = layer.Fm;
+        // FM sidebands spread about (index + 1) x the modulator's frequency around the carrier; keeping them
+        // below ~16 kHz stops high notes from folding back as harsh aliasing.
+        var fmCeiling = fm is null || baseFrequency <= 0 ? double.MaxValue : Math.Max(0, (16000 - baseFrequency) / (baseFrequency * fm.Ratio) - 1);
         var filterSpec = layer.Filter;
         var filter = new StateVariableFilter();
         if (filterSpec is not null) filter.SetCutoff(filterSpec.CutoffAt(0, total), filterSpec.Q, SampleRate);
@@ -38,7 +43,7 @@ internal static class NoteRenderer
             if (modulated)
             {
                 var semis = (slide?.Offset(t, baseFrequency) ?? 0) + (vibrato?.Offset(t) ?? 0) + (arpeggio?.Offset(t) ?? 0);
-                current = baseFrequency * Math.Pow(2.0, semis / 12.0);
+                current = baseFrequency * Math.Exp(semis * SemitoneLog);
             }
 
             var dt = current / SampleRate;
@@ -64,7 +69,7 @@ internal static class NoteRenderer
                     v = 2.0 * phase - 1.0 - PolyBlep(phase, dt);
                     break;
                 case Waveform.Fm:
-                    v = Math.Sin(twoPi * phase + fm!.IndexAt(t, total) * Math.Sin(twoPi * modPhase));
+                    v = Math.Sin(twoPi * phase + Math.Min(fm!.IndexAt(t, total), fmCeiling) * Math.Sin(twoPi * modPhase));
                     modPhase = Wrap(modPhase + dt * fm.Ratio);
                     break;
                 default:

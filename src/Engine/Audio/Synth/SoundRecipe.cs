@@ -20,6 +20,9 @@ public sealed class SoundRecipe
     internal EchoSpec? Echo { get; private init; }
     internal FilterSpec? Filter { get; private init; }
 
+    /// <summary>Seconds of a sound made to repeat (a trap's hum), or null for a one-shot.</summary>
+    public double? LoopLength { get; private init; }
+
     /// <summary>Reads a recipe; <paramref name="source"/> names the file in error messages.</summary>
     public static SoundRecipe Parse(string json, string source)
     {
@@ -36,6 +39,7 @@ public sealed class SoundRecipe
             Bitcrush = f.Object("bitcrush") is { } crush ? LayerParser.Bitcrush(crush) : null,
             Echo = f.Object("echo") is { } echo ? LayerParser.Echo(echo, null) : null,
             Filter = f.Object("filter") is { } filter ? LayerParser.Filter(filter) : null,
+            LoopLength = f.OptionalNumber("loop", 0.1, 30),
         };
         f.RejectUnknown();
         return recipe;
@@ -43,13 +47,15 @@ public sealed class SoundRecipe
 
     public float[] Render()
     {
-        var buffer = new SampleBuffer(0, looping: false);
+        var loopSamples = LoopLength is { } loop ? (int)Math.Round(loop * SampleRate) : 0;
+        var crossfade = Math.Min(loopSamples / 4, SampleRate / 10);
+        var buffer = new SampleBuffer(loopSamples + crossfade, looping: false);
         for (var li = 0; li < Layers.Count; li++)
         {
             var layer = Layers[li];
             var seed = unchecked(Seed * 7919 + li * 104729);
             var notes = 0;
-            foreach (var (frequency, noteOn, start, hitVelocity) in Notes(layer))
+            foreach (var (frequency, noteOn, start, hitVelocity) in Notes(layer, (double)(loopSamples + crossfade) / SampleRate))
             {
                 var repeat = layer.Repeat ?? new RepeatSpec(1, 0, 1);
                 var velocity = hitVelocity;
@@ -70,15 +76,23 @@ public sealed class SoundRecipe
         if (Bitcrush is not null) Effects.Bitcrush(x, Bitcrush);
         if (Echo is not null) x = Effects.Echo(x, Echo, looping: false);
         Effects.RemoveDc(x, looping: false);
+        if (loopSamples == 0)
+        {
+            Effects.Master(x, Volume, Limit);
+            return Effects.TrimAndFade(x);
+        }
+
+        x = Effects.CrossfadeLoop(x, loopSamples, crossfade);
         Effects.Master(x, Volume, Limit);
-        return Effects.TrimAndFade(x);
+        return x;
     }
 
-    private static IEnumerable<(double Frequency, double NoteOn, double Start, double Velocity)> Notes(LayerSpec layer)
+    /// <param name="loopHold">For a loop, how long a layer without its own length is held: the whole loop.</param>
+    private static IEnumerable<(double Frequency, double NoteOn, double Start, double Velocity)> Notes(LayerSpec layer, double loopHold)
     {
         if (layer.Sequence is not { } sequence)
         {
-            yield return (layer.Frequency ?? 0, layer.Length ?? layer.DefaultLength, layer.Start, 1.0);
+            yield return (layer.Frequency ?? 0, layer.Length ?? (loopHold > 0 ? loopHold : layer.DefaultLength), layer.Start, 1.0);
             yield break;
         }
 
