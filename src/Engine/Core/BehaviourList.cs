@@ -43,7 +43,7 @@ internal sealed class BehaviourList
         _added.Remove(b);
     }
 
-    /// <summary>Calls the list's hook on every member that is still registered.</summary>
+    /// <summary>Calls the list's hook on every member still registered whose Start has run.</summary>
     public void Invoke()
     {
         _walking++;
@@ -53,7 +53,7 @@ internal sealed class BehaviourList
             for (var i = 0; i < count; i++)
             {
                 var b = _items[i];
-                if (b is null || !b.Registered) continue;
+                if (b is null || !b.Registered || !b.Started) continue;
                 try
                 {
                     switch (_kind)

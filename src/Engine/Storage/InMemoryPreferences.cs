@@ -42,8 +42,14 @@ public class InMemoryPreferences : IPreferencesStore
     private void Set(PreferenceEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry.Key);
-        if (Values.TryGetValue(entry.Key, out var old) && old.Kind == entry.Kind && Equals(old.Value, entry.Value)) return;
+        if (Values.TryGetValue(entry.Key, out var old) && SameValue(old, entry)) return;
         Values[entry.Key] = entry;
         IsDirty = true;
     }
+
+    // Floats compare by bits: 0 and -0 are equal numbers but different stored values, and NaN must equal itself.
+    private static bool SameValue(PreferenceEntry a, PreferenceEntry b) =>
+        a.Kind == b.Kind && (a.Kind == PreferenceKind.Float
+            ? BitConverter.SingleToInt32Bits((float)a.Value) == BitConverter.SingleToInt32Bits((float)b.Value)
+            : Equals(a.Value, b.Value));
 }

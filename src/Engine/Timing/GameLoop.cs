@@ -7,7 +7,7 @@ namespace Engine.Timing;
 /// <summary>
 /// Runs one frame of a runtime. Every host (window or headless) calls <see cref="RunFrame"/>; the order is:
 /// <list type="number">
-/// <item>Time: read the clock; the real gap (capped at <see cref="TimeState.MaximumDeltaTime"/>) is the
+/// <item>Time: the frame count grows (the first frame is 1); read the clock; the real gap (capped at <see cref="TimeState.MaximumDeltaTime"/>) is the
 /// unscaled frame time, times <see cref="TimeState.TimeScale"/> the scaled frame time.</item>
 /// <item>Input: the backend's state of this frame is read (pressed, held, released, position, keys).</item>
 /// <item>Systems' frame start; pending <c>Start</c> hooks of components that became active.</item>
@@ -21,7 +21,7 @@ namespace Engine.Timing;
 /// <item><c>LateUpdate</c>, then the systems' late phase (skeleton poses, particles).</item>
 /// <item>Render: cameras draw the scene's renderers sorted by sorting layer and order.</item>
 /// <item>End-of-frame routines resume; delayed destructions count down; destructions take effect.</item>
-/// <item>Preferences changed during the frame are written; systems' frame end; the frame count grows.</item>
+/// <item>Preferences changed during the frame are written; systems' frame end.</item>
 /// </list>
 /// </summary>
 public sealed class GameLoop
@@ -47,6 +47,7 @@ public sealed class GameLoop
         var time = rt.Time;
         var systems = rt.Systems;
 
+        time.FrameCount++;
         var now = rt.Clock.Now;
         time.SetNow(now);
         var real = (float)Math.Max(0.0, now - time.LastFrameReal);
@@ -81,7 +82,6 @@ public sealed class GameLoop
         rt.Scenes.FlushDestroyQueue();
         rt.Preferences.Flush();
         for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.OnFrameEnd());
-        time.FrameCount++;
     }
 
     private static void RunFixedSteps(GameRuntime rt, TimeState time, IReadOnlyList<EngineSystem> systems)

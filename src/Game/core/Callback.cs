@@ -1,0 +1,3 @@
+namespace Game.Core;
+
+public delegate void Callback();
