@@ -226,7 +226,7 @@ public sealed class AudioSource : Behaviour
     private bool CanPlay()
     {
         if (IsActiveAndEnabled && _system is not null) return true;
-        Log.Warning($"Audio source on '{Name}' cannot play while it is inactive or disabled");
+        Log.WarningOnce($"source-inactive:{Name}", $"Audio source on '{Name}' cannot play while it is inactive or disabled");
         return false;
     }
 
