@@ -32,9 +32,10 @@ public sealed class GameRuntime : IDisposable
         Routines = new RoutineScheduler(this);
         Input = new InputState();
         Random = new GameRandom(services.Seed);
-        Resources = new ResourceManager(services.AssetRoot);
+        Resources = new ResourceManager(services.AssetRoot) { Owner = this };
         MakeCurrent();
         AddSystem(new RenderSystem());
+        AddSystem(new Skeletal.SkeletonSystem());
     }
 
     /// <summary>The runtime of the calling thread.</summary>
