@@ -1,6 +1,8 @@
 using Engine.Audio;
 using Engine.Audio.Synth;
+using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Resources;
 
 namespace Engine.Tests.Audio;
@@ -38,6 +40,26 @@ public sealed class RecipeLoadingTests : IDisposable
         var line = Assert.Single(log.Sink.Lines, l => l.Message.Contains("could not be loaded", StringComparison.Ordinal)).Message;
         Assert.Contains($"{folder}/broken.{kind}.json: {field}", line);
         Assert.Contains(problem, line);
+    }
+
+    [Fact]
+    public void ObjectTreeSourceTakesItsClipByPathAndPlaysOnAwake()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Sounds"));
+        Directory.CreateDirectory(Path.Combine(_root, "Levels"));
+        File.WriteAllText(Path.Combine(_root, "Sounds", "hum.sfx.json"), """{ "loop": 1, "layers": [ { "wave": "sine", "freq": 110 } ] }""");
+        File.WriteAllText(Path.Combine(_root, "Levels", "Humming.json"), """
+            { "name": "Humming", "components": [ { "AudioSource": { "Clip": "Sounds/hum", "Loop": true, "Volume": 0.45 } } ] }
+            """);
+        using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = _root, SkipRendering = true });
+
+        var level = EngineObject.Instantiate(Engine.Resources.Resources.Load<GameObject>("Levels/Humming")!);
+        var source = level.GetComponent<AudioSource>()!;
+        Assert.Equal("hum", source.Clip?.Name);
+        Assert.True(source.IsPlaying);
+        host.RunSeconds(3);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1, ((SilentAudioBackend)host.Runtime.Audio).VoiceCount);
     }
 
     [Fact]
