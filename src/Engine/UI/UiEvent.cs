@@ -1,0 +1,59 @@
+using Engine.Diagnostics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Listeners of a control's event (a click). Listeners added while it runs take part from the next call;
+/// a throwing listener is logged and the others still run. Listeners are not copied with the object.
+/// </summary>
+public sealed class UiEvent
+{
+    [NonSerialized]
+    private readonly List<Action> _listeners = new();
+
+    [NonSerialized]
+    private Action[] _snapshot = [];
+
+    [NonSerialized]
+    private bool _changed;
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action listener)
+    {
+        _listeners.Add(listener);
+        _changed = true;
+    }
+
+    public void RemoveListener(Action listener)
+    {
+        if (_listeners.Remove(listener)) _changed = true;
+    }
+
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _changed = true;
+    }
+
+    public void Invoke()
+    {
+        if (_changed)
+        {
+            _snapshot = _listeners.ToArray();
+            _changed = false;
+        }
+
+        foreach (var listener in _snapshot)
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"An interface event listener failed: {e}");
+            }
+        }
+    }
+}
