@@ -70,7 +70,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Attaches an already constructed component (its fields may be set first).</summary>
     public Component AddComponent(Component component)
     {
-        if (component.GameObject is not null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to {component.GameObject.Name}");
+        if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} already belongs to {component.GameObject.Name}");
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform");
         component.Attach(this);
         ComponentList.Add(component);
