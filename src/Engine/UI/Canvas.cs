@@ -71,7 +71,7 @@ public sealed class Canvas : Renderer, IScreenOverlay
         get
         {
             var root = RootCanvas;
-            return root.RenderMode == CanvasRenderMode.ScreenSpaceOverlay || root.WorldCamera is null;
+            return root.RenderMode == CanvasRenderMode.ScreenSpaceOverlay || root.WorldCamera is null || root.WorldCamera.IsDestroyed;
         }
     }
 

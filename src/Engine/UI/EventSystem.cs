@@ -104,7 +104,10 @@ public sealed class EventSystem : EngineSystem
         _layers.Clear();
         foreach (var c in _canvases)
         {
-            if (c.IsActiveAndEnabled && c.IsSeparateLayer && c.GameObject.ActiveInHierarchy) _layers.Add(c);
+            if (!c.IsActiveAndEnabled || !c.IsSeparateLayer || !c.GameObject.ActiveInHierarchy) continue;
+            // A canvas whose camera does not draw is not seen, so it takes no hits either.
+            if (!c.IsOverlay && !c.RootCanvas.WorldCamera!.IsActiveAndEnabled) continue;
+            _layers.Add(c);
         }
 
         _layers.Sort(TopmostFirst);
