@@ -140,8 +140,14 @@ public sealed class Canvas : Renderer, IScreenOverlay
     /// <summary>Scale, size and placement of a root canvas, then every element's position; run before input and drawing.</summary>
     internal void UpdateLayout()
     {
-        if (!IsRootCanvas) return;
         var rect = RectTransform;
+        if (!IsRootCanvas)
+        {
+            // A canvas moved under another one is laid out by its parent like any element.
+            rect.DrivenByCanvas = false;
+            return;
+        }
+
         rect.DrivenByCanvas = true;
         var overlay = IsOverlay;
         var camera = WorldCamera;

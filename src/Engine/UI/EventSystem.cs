@@ -79,7 +79,7 @@ public sealed class EventSystem : EngineSystem
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            if (!canvas.IsActiveAndEnabled) continue;
             try
             {
                 canvas.UpdateLayout();

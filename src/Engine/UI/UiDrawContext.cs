@@ -13,6 +13,7 @@ namespace Engine.UI;
 public sealed class UiDrawContext
 {
     private readonly List<Rect> _clips = new();
+    private Vector2[] _window = new Vector2[48];
     private bool _overlay;
 
     internal UiDrawContext()
@@ -97,11 +98,29 @@ public sealed class UiDrawContext
     }
 
     /// <summary>Untextured triangles given in local space, three corners each, one colour per corner.</summary>
-    public void DrawTriangles(ReadOnlySpan<Vector2> local, ReadOnlySpan<Color> colors, in Matrix3x2 localToWindow, Span<Vector2> scratch)
+    public void DrawTriangles(ReadOnlySpan<Vector2> local, ReadOnlySpan<Color> colors, in Matrix3x2 localToWindow)
     {
-        var n = Math.Min(local.Length, scratch.Length);
-        for (var i = 0; i < n; i++) scratch[i] = Vector2.Transform(local[i], localToWindow);
-        Render.DrawWindowTriangles(scratch[..n], colors[..n]);
+        var n = Math.Min(local.Length, colors.Length) / 3 * 3;
+        if (n == 0) return;
+        if (_window.Length < n) _window = new Vector2[Math.Max(n, _window.Length * 2)];
+        for (var i = 0; i < n; i++) _window[i] = Vector2.Transform(local[i], localToWindow);
+        Render.DrawWindowTriangles(_window.AsSpan(0, n), colors[..n]);
+    }
+
+    /// <summary>Textured triangles given in local space (a skinned mesh), three corners each, with a uv and a colour per corner.</summary>
+    public void DrawTexturedTriangles(Texture texture, ReadOnlySpan<Vector2> local, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors, in Matrix3x2 localToWindow)
+    {
+        var n = Math.Min(local.Length, Math.Min(uvs.Length, colors.Length)) / 3 * 3;
+        if (n == 0) return;
+        var handle = texture.Handle(Backend);
+        for (var i = 0; i < n; i += 3)
+        {
+            var a = new Vertex(Vector2.Transform(local[i], localToWindow), uvs[i], colors[i]);
+            var b = new Vertex(Vector2.Transform(local[i + 1], localToWindow), uvs[i + 1], colors[i + 1]);
+            var c = new Vertex(Vector2.Transform(local[i + 2], localToWindow), uvs[i + 2], colors[i + 2]);
+            // A quad whose last two corners coincide is the triangle.
+            Backend.DrawQuad(handle, a, b, c, c);
+        }
     }
 
     /// <summary>Restricts drawing to the part of the current clip inside the local rectangle's window bounds.</summary>

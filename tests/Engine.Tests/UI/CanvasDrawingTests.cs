@@ -112,6 +112,25 @@ public sealed class CanvasDrawingTests
     }
 
     [Fact]
+    public void A_nested_canvas_with_its_own_sorting_draws_above_later_siblings()
+    {
+        using var scene = new DrawnScene(540, 960, CanvasRenderMode.ScreenSpaceCamera);
+        var back = scene.Add<Image>("Back", Vector2.Zero, new Vector2(400f, 400f));
+        back.Color = Color.Red;
+        var lifted = scene.Add<Image>("Lifted", Vector2.Zero, new Vector2(100f, 100f), back.Transform);
+        lifted.Color = Color.Green;
+        scene.Add<Image>("Front", Vector2.Zero, new Vector2(200f, 200f)).Color = Color.Blue;
+        scene.Frame();
+        Assert.Equal([Color.Red, Color.Green, Color.Blue], scene.Backend.Quads.Select(q => q.Color));
+
+        var own = lifted.GameObject.AddComponent<Canvas>();
+        own.OverrideSorting = true;
+        own.SortingOrder = 1;
+        scene.Frame();
+        Assert.Equal([Color.Red, Color.Blue, Color.Green], scene.Backend.Quads.Select(q => q.Color));
+    }
+
+    [Fact]
     public void A_mask_clips_its_children_to_its_window_rectangle()
     {
         using var scene = new DrawnScene(540, 960, CanvasRenderMode.ScreenSpaceCamera);
