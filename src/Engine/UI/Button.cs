@@ -3,7 +3,7 @@ namespace Engine.UI;
 /// <summary>A control that runs its click listeners when tapped while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler
 {
-    public UiEvent OnClick { get; } = new();
+    public UiEvent OnClick { get; set; } = new();
 
     public virtual void OnPointerClick(PointerEventData eventData) => Press();
 

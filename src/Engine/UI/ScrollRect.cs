@@ -66,10 +66,10 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public float ScrollSensitivity { get; set; } = 60f;
 
     /// <summary>Called with the normalised position whenever the content moves.</summary>
-    public UiEvent<Vector2> OnValueChanged { get; } = new();
+    public UiEvent<Vector2> OnValueChanged { get; set; } = new();
 
-    public UiEvent OnDragStarted { get; } = new();
-    public UiEvent OnDragEnded { get; } = new();
+    public UiEvent OnDragStarted { get; set; } = new();
+    public UiEvent OnDragEnded { get; set; } = new();
 
     /// <summary>Content speed in canvas units per second.</summary>
     public Vector2 Velocity

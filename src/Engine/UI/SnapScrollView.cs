@@ -33,10 +33,10 @@ public sealed class SnapScrollView : Behaviour, IBeginDragHandler, IEndDragHandl
     public int StartingPage { get; set; }
 
     /// <summary>Called with the page when the page aimed at changes.</summary>
-    public UiEvent<int> OnPageChanged { get; } = new();
+    public UiEvent<int> OnPageChanged { get; set; } = new();
 
     /// <summary>Called with the page when a glide ends on it.</summary>
-    public UiEvent<int> OnSnapped { get; } = new();
+    public UiEvent<int> OnSnapped { get; set; } = new();
 
     public ScrollRect ScrollRect => _scrollRect ??= GetComponent<ScrollRect>() ?? GameObject.AddComponent<ScrollRect>();
 

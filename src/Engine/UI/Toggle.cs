@@ -12,7 +12,7 @@ public class Toggle : Selectable, IPointerClickHandler
     /// <summary>Shown while the toggle is on (a check mark); may be absent.</summary>
     public Graphic? Graphic { get; set; }
 
-    public UiEvent<bool> OnValueChanged { get; } = new();
+    public UiEvent<bool> OnValueChanged { get; set; } = new();
 
     public ToggleGroup? Group
     {

@@ -4,7 +4,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// Listeners of a control's event (a click). Listeners added while it runs take part from the next call;
-/// a throwing listener is logged and the others still run. Listeners are not copied with the object.
+/// a throwing listener is logged and the others still run. Listeners added in code are not copied with the object; <see cref="PersistentCalls"/> are.
 /// </summary>
 public sealed class UiEvent
 {
@@ -17,7 +17,14 @@ public sealed class UiEvent
     [NonSerialized]
     private bool _changed;
 
+    /// <summary>Listeners that are part of the object's data; they run before the ones added in code.</summary>
+    public List<UiPersistentCall> PersistentCalls { get; set; } = new();
+
+    /// <summary>Listeners added in code (not copied).</summary>
     public int ListenerCount => _listeners.Count;
+
+    public void AddPersistentListener(Core.EngineObject target, string methodName) =>
+        PersistentCalls.Add(new UiPersistentCall { Target = target, Method = methodName });
 
     public void AddListener(Action listener)
     {
@@ -38,6 +45,7 @@ public sealed class UiEvent
 
     public void Invoke()
     {
+        for (var i = 0; i < PersistentCalls.Count; i++) PersistentCalls[i].Invoke(null, null);
         if (_changed)
         {
             _snapshot = _listeners.ToArray();

@@ -14,7 +14,14 @@ public sealed class UiEvent<T>
     [NonSerialized]
     private bool _changed;
 
+    /// <summary>Listeners that are part of the object's data; they run before the ones added in code.</summary>
+    public List<UiPersistentCall> PersistentCalls { get; set; } = new();
+
+    /// <summary>Listeners added in code (not copied).</summary>
     public int ListenerCount => _listeners.Count;
+
+    public void AddPersistentListener(Core.EngineObject target, string methodName) =>
+        PersistentCalls.Add(new UiPersistentCall { Target = target, Method = methodName });
 
     public void AddListener(Action<T> listener)
     {
@@ -35,6 +42,7 @@ public sealed class UiEvent<T>
 
     public void Invoke(T value)
     {
+        for (var i = 0; i < PersistentCalls.Count; i++) PersistentCalls[i].Invoke(value, typeof(T));
         if (_changed)
         {
             _snapshot = _listeners.ToArray();

@@ -113,6 +113,43 @@ public sealed class ControlTests
         Assert.Equal(2, overLog.Count);
     }
 
+    public sealed class Counter : Engine.Core.Behaviour
+    {
+        public int Clicks;
+        public bool LastValue;
+
+        public void Count() => Clicks++;
+
+        public void Take(bool value) => LastValue = value;
+    }
+
+    [Fact]
+    public void Listeners_bound_as_data_follow_a_copy_to_its_own_parts()
+    {
+        using var ui = new UiFixture();
+        var (button, log) = MakeButton(ui, Vector2.Zero);
+        var counter = button.GameObject.AddComponent<Counter>();
+        button.OnClick.AddPersistentListener(counter, nameof(Counter.Count));
+        var toggle = ui.Add<Toggle>("Switch", new Vector2(0f, 300f), new Vector2(100f, 100f));
+        toggle.OnValueChanged.AddPersistentListener(counter, nameof(Counter.Take));
+
+        var copy = Engine.Core.EngineObject.Instantiate(button.GameObject, ui.Canvas.Transform);
+        ui.Host.Step();
+        var copyButton = copy.GetComponent<Button>()!;
+        var copyCounter = copy.GetComponent<Counter>()!;
+        copyButton.Press();
+        Assert.Equal(1, copyCounter.Clicks);
+        Assert.Equal(0, counter.Clicks);
+        // Listeners added in code stay with the original.
+        Assert.Empty(log);
+        button.Press();
+        Assert.Equal(1, counter.Clicks);
+        Assert.Single(log);
+
+        toggle.IsOn = true;
+        Assert.True(counter.LastValue);
+    }
+
     [Fact]
     public void A_toggle_group_keeps_at_most_one_on()
     {
