@@ -27,6 +27,9 @@ public sealed class Canvas : Renderer, IScreenOverlay
     [NonSerialized]
     private int _walkDepth;
 
+    [NonSerialized]
+    private ScreenMap _map;
+
     private float _scaleFactor = 1f;
 
     public Canvas() => SortingLayerName = "UI";
@@ -96,12 +99,14 @@ public sealed class Canvas : Renderer, IScreenOverlay
     public static void ForceUpdateCanvases() => GameRuntime.Current.GetSystem<EventSystem>()?.UpdateLayouts();
 
     /// <summary>The affine map from a transform's local x-y plane to screen points (game-view pixels, bottom-left origin).</summary>
-    public Matrix3x2 LocalToScreen(Transform transform)
+    public Matrix3x2 LocalToScreen(Transform transform) => LocalToScreen(transform, ScreenMap.Of(this));
+
+    private static Matrix3x2 LocalToScreen(Transform transform, in ScreenMap map)
     {
         var m = transform.LocalToWorldMatrix;
-        var o = WorldToScreen(m.Translation);
-        var ex = WorldToScreen(Vector3.Transform(Vector3.UnitX, m)) - o;
-        var ey = WorldToScreen(Vector3.Transform(Vector3.UnitY, m)) - o;
+        var o = map.Point(m.Translation);
+        var ex = map.Direction(new Vector3(m.M11, m.M12, m.M13));
+        var ey = map.Direction(new Vector3(m.M21, m.M22, m.M23));
         return new Matrix3x2(ex.X, ex.Y, ey.X, ey.Y, o.X, o.Y);
     }
 
@@ -327,6 +332,7 @@ public sealed class Canvas : Renderer, IScreenOverlay
         }
 
         _walkDepth = 0;
+        _map = ScreenMap.Of(this);
         RaycastNode(Transform, screen, results, alpha, blocks, true);
         var count = results.Count - start;
         results.Reverse(start, count);
@@ -402,8 +408,27 @@ public sealed class Canvas : Renderer, IScreenOverlay
     private bool ToLocal(Transform node, Vector2 screen, out Vector2 local)
     {
         local = default;
-        if (!Matrix3x2.Invert(LocalToScreen(node), out var inverse)) return false;
+        if (!Matrix3x2.Invert(LocalToScreen(node, _map), out var inverse)) return false;
         local = Vector2.Transform(screen, inverse);
         return true;
+    }
+
+    /// <summary>The affine map from world points to screen points of a canvas (its camera's, or the identity for overlays).</summary>
+    private readonly record struct ScreenMap(Vector3 RowX, Vector3 RowY, Vector2 Offset)
+    {
+        public static ScreenMap Of(Canvas canvas)
+        {
+            var root = canvas.RootCanvas;
+            if (root.IsOverlay) return new ScreenMap(Vector3.UnitX, Vector3.UnitY, Vector2.Zero);
+            var o = root.WorldToScreen(Vector3.Zero);
+            var x = root.WorldToScreen(Vector3.UnitX) - o;
+            var y = root.WorldToScreen(Vector3.UnitY) - o;
+            var z = root.WorldToScreen(Vector3.UnitZ) - o;
+            return new ScreenMap(new Vector3(x.X, y.X, z.X), new Vector3(x.Y, y.Y, z.Y), o);
+        }
+
+        public Vector2 Point(Vector3 world) => Direction(world) + Offset;
+
+        public Vector2 Direction(Vector3 d) => new(Vector3.Dot(RowX, d), Vector3.Dot(RowY, d));
     }
 }
