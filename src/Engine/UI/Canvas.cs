@@ -15,7 +15,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Renderer, IScreenOverlay
 {
-    /// <summary>Sprite pixels per canvas unit for a sprite of this many pixels per unit.</summary>
+    /// <summary>A sprite of this many pixels per unit shows one of its pixels per canvas unit.</summary>
     public const float ReferencePixelsPerUnit = 100f;
 
     [NonSerialized]
