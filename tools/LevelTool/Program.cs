@@ -1,0 +1,39 @@
+using System.Globalization;
+using LevelTool;
+
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+var command = args.Length > 0 ? args[0] : "check";
+var root = RepoPaths.Root();
+try
+{
+    var levels = RepoPaths.LoadAll(RepoPaths.Sources(root));
+    var plans = levels.Select(LevelPlan.Make).ToList();
+    var only = args.Skip(1).Select(int.Parse).ToHashSet();
+    var problems = plans.SelectMany(LevelChecker.Check).Concat(only.Count == 0 ? LevelChecker.CheckSet(plans) : []).ToList();
+    switch (command)
+    {
+        case "check":
+            foreach (var plan in plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)))
+            {
+                var win = plan.Win;
+                Console.WriteLine($"Level {plan.Level.Number,2} {plan.Level.Grid.Width}x{plan.Level.Grid.Height} route {win?.Cells.Count ?? 0,2} cells {win?.Length ?? 0,5:0.0} u {win?.Turns ?? 0,2} turns {win?.Gates.Count ?? 0} gates  [{string.Join(",", plan.Level.TrapTypes)}]  {plan.Level.Title}");
+                if (only.Count > 0) Console.WriteLine(AsciiView.Draw(plan.Level, win?.Cells));
+                if (only.Count > 0 && plan.Lose is not null) Console.WriteLine($"  lose: walk into {plan.LoseTrap} over {plan.Lose.Cells.Count} cells");
+            }
+
+            break;
+        default:
+            Console.Error.WriteLine("usage: LevelTool [check] [level numbers...]");
+            return 2;
+    }
+
+    foreach (var p in problems) Console.WriteLine("PROBLEM " + p);
+    return problems.Count == 0 ? 0 : 1;
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
