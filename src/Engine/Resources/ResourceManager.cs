@@ -29,6 +29,7 @@ public sealed class ResourceManager
         Trees = new ObjectTreeLoader(this);
         Register(Trees);
         Register(new Skeletal.SkeletonDataLoader());
+        Register(new Audio.AudioClipLoader());
     }
 
     public string Root { get; }
@@ -116,10 +117,12 @@ public sealed class ResourceManager
         if (folder.Length > 0 && !IsSafe(folder)) return [];
         var dir = System.IO.Path.Combine(Root, folder);
         if (!Directory.Exists(dir)) return [];
-        var extensions = _loaders.Where(l => typeof(T).IsAssignableFrom(l.AssetType)).SelectMany(l => l.Extensions).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        // Endings are matched longest first: "coin.sfx.json" is "coin" to a loader of ".sfx.json", not "coin.sfx".
+        var extensions = _loaders.Where(l => typeof(T).IsAssignableFrom(l.AssetType)).SelectMany(l => l.Extensions).Distinct(StringComparer.OrdinalIgnoreCase).OrderByDescending(e => e.Length).ToList();
         return Directory.EnumerateFiles(dir)
-            .Where(f => extensions.Contains(System.IO.Path.GetExtension(f)))
-            .Select(f => Normalize(System.IO.Path.GetRelativePath(Root, f)[..^System.IO.Path.GetExtension(f).Length]))
+            .Select(f => (File: f, Extension: extensions.FirstOrDefault(e => f.EndsWith(e, StringComparison.OrdinalIgnoreCase))))
+            .Where(x => x.Extension is not null)
+            .Select(x => Normalize(System.IO.Path.GetRelativePath(Root, x.File)[..^x.Extension!.Length]))
             .Distinct()
             .Order(StringComparer.Ordinal)
             .ToList();
