@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Raylib;
+using Engine.Audio.Synth;
+using Engine.Resources;
 using Engine.Storage;
 using Game.Boot;
 
@@ -29,17 +31,30 @@ public static class Program
             return 0;
         }
 
-        if (options.ExportSoundsDir is not null)
-        {
-            Console.Error.WriteLine("Sound export is not available yet");
-            return ExitFailure;
-        }
+        if (options.ExportSoundsDir is not null) return ExportSounds(options.ExportSoundsDir);
 
         if (options.PrintPrefs) return PrintPreferences(options);
 
         using var services = DesktopServices.OpenForGame(options.DataDir, options.Offline);
         Log.Info($"{GameInfo.Title} {DesktopServices.Version}, data in {services.DataDir}");
         return options.Headless ? RunHeadless(options, services) : RunWindow(options, services);
+    }
+
+    private static int ExportSounds(string dir)
+    {
+        try
+        {
+            var resources = new ResourceManager(Path.Combine(AppContext.BaseDirectory, "assets"));
+            var files = SoundExporter.ExportAll(resources, dir);
+            foreach (var file in files) Console.WriteLine(file);
+            Log.Info($"Wrote {files.Count} sounds to {dir}");
+            return files.Count > 0 ? 0 : ExitFailure;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write sounds to {dir}: {e.Message}");
+            return ExitFailure;
+        }
     }
 
     private static int PrintPreferences(LaunchOptions options)

@@ -34,7 +34,15 @@ public static class ComponentTypes
         Dictionary<string, Type> byFull;
         lock (Gate)
         {
-            if (_bySimpleName is null || _byFullName is null) Scan(out _bySimpleName, out _byFullName);
+            if (_bySimpleName is null || _byFullName is null)
+            {
+                // Scan into locals: reading an assembly's types can load another assembly, whose load event
+                // clears the shared fields on this same thread in the middle of the scan.
+                Scan(out var scannedSimple, out var scannedFull);
+                _bySimpleName = scannedSimple;
+                _byFullName = scannedFull;
+            }
+
             bySimple = _bySimpleName;
             byFull = _byFullName;
         }
