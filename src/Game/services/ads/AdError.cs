@@ -1,0 +1,6 @@
+namespace Game.Services;
+
+public sealed record AdError(AdErrorCode Code, string Message)
+{
+    public override string ToString() => $"{Code}: {Message}";
+}

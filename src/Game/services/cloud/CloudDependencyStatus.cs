@@ -1,0 +1,7 @@
+namespace Game.Services;
+
+public enum CloudDependencyStatus
+{
+    Unavailable = 0,
+    Available = 1,
+}
