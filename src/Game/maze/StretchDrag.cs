@@ -61,6 +61,14 @@ public abstract partial class StretchDrag : Behaviour
     public float backtrackDotThreshold = -0.15f;
     public float returnSpeed = 12f;
 
+    /// <summary>
+    /// Layer mask of the walls the body may not cross; 0 keeps to the heading rule alone. With a mask, a corner
+    /// is also made at the head's previous place when the straight body from the last corner to the head would
+    /// pass through a wall, so the body wraps around wall corners at any speed (and unwinds by the same
+    /// retraction rule).
+    /// </summary>
+    public int wallMask;
+
     internal readonly List<Vector3> waypoints = new();
     internal Vector3 lastCornerPos;
     internal Vector2 lastDir = Vector2.UnitX;
@@ -86,6 +94,8 @@ public abstract partial class StretchDrag : Behaviour
     internal List<string> _listAnimTouchTrap = new();
     internal Tween? _objTargetTween;
 
+    private Vector3 _previousAnchor;
+    private bool _hasPreviousAnchor;
     private Vector3[] _linePoints = new Vector3[16];
     private int _linePointCount;
 
@@ -225,6 +235,7 @@ public abstract partial class StretchDrag : Behaviour
         }
 
         _isDragging = true;
+        _hasPreviousAnchor = false;
         OnPressed();
     }
 
@@ -249,7 +260,26 @@ public abstract partial class StretchDrag : Behaviour
         var anchor = Anchor.Position;
         RetractCorners(anchor);
         CheckForCorner(anchor);
+        WrapAroundWalls(anchor);
     }
+
+    /// <summary>Bends the body at the head's previous place when the way from the last corner to the head crosses a wall.</summary>
+    public void WrapAroundWalls(Vector3 c)
+    {
+        if (wallMask == 0 || waypoints.Count < 2) return;
+        var previous = _previousAnchor;
+        var had = _hasPreviousAnchor;
+        _previousAnchor = c;
+        _hasPreviousAnchor = true;
+        if (!had) return;
+        var last = waypoints[^2];
+        if (!Blocked(last, c) || Blocked(last, previous) || Vector3.Distance(previous, last) <= minCornerDistance) return;
+        waypoints.Insert(waypoints.Count - 1, previous);
+        lastCornerPos = previous;
+        if ((c - previous).LengthSquared() > jitterDeadZone) lastDir = Planar(c - previous);
+    }
+
+    private bool Blocked(Vector3 a, Vector3 b) => Physics2D.Linecast(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), wallMask);
 
     private void LockAxis(Vector3 p)
     {
