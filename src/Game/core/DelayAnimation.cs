@@ -10,13 +10,15 @@ namespace Game.Core;
 public sealed class DelayAnimation : Behaviour
 {
     public SkeletonAnimation? _animSkeleton;
+    public SkeletonGraphic? _animGraphic;
     public float _delay;
 
     protected override void Start()
     {
         _delay = Rand.Range(0f, 20f);
-        var skeleton = _animSkeleton ?? GetComponent<SkeletonAnimation>();
-        var entry = skeleton?.AnimationState?.GetCurrent(0);
+        var state = (_animSkeleton ?? GetComponent<SkeletonAnimation>())?.AnimationState
+            ?? (_animGraphic ?? GetComponent<SkeletonGraphic>())?.AnimationState;
+        var entry = state?.GetCurrent(0);
         if (entry is null) return;
         entry.TrackTime = _delay / 30f;
         entry.TimeScale = 1f;
