@@ -1,10 +1,112 @@
+using System.Diagnostics;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Audio.Synth;
+using Engine.Resources;
+using Engine.Storage;
+using Game.Boot;
+
 namespace Game.Desktop;
 
+/// <summary>The desktop game: reads the command line, finds the data folder, and runs the game in a window or headless.</summary>
 public static class Program
 {
+    private const int ExitFailure = 1;
+    private const int ExitUsage = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine(GameInfo.Title);
+        if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(LaunchOptionsParser.Usage);
+            return ExitUsage;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptionsParser.Usage);
+            return 0;
+        }
+
+        if (options.ExportSoundsDir is not null) return ExportSounds(options.ExportSoundsDir);
+
+        if (options.PrintPrefs) return PrintPreferences(options);
+
+        using var services = DesktopServices.OpenForGame(options.DataDir, options.Offline);
+        Log.Info($"{GameInfo.Title} {DesktopServices.Version}, data in {services.DataDir}");
+        return options.Headless ? RunHeadless(options, services) : RunWindow(options, services);
+    }
+
+    private static int ExportSounds(string dir)
+    {
+        try
+        {
+            var resources = new ResourceManager(Path.Combine(AppContext.BaseDirectory, "assets"));
+            var files = SoundExporter.ExportAll(resources, dir);
+            foreach (var file in files) Console.WriteLine(file);
+            Log.Info($"Wrote {files.Count} sounds to {dir}");
+            return files.Count > 0 ? 0 : ExitFailure;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write sounds to {dir}: {e.Message}");
+            return ExitFailure;
+        }
+    }
+
+    private static int PrintPreferences(LaunchOptions options)
+    {
+        Log.SetSinks(new StandardErrorLogSink());
+        using var services = DesktopServices.OpenPreferences(options.DataDir);
+        foreach (var line in PreferencesDump.Lines(services.Preferences)) Console.WriteLine(line);
         return 0;
+    }
+
+    private static int RunWindow(LaunchOptions options, DesktopServices services)
+    {
+        var host = new RaylibWindowHost(new WindowHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Title = GameInfo.Title,
+            Fullscreen = options.Fullscreen,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Preferences = services.Preferences,
+            Platform = services.Platform,
+            Seed = options.Seed,
+            OnFatal = services.WriteCrash,
+        });
+        return host.Run(GameEntry.Start);
+    }
+
+    private static int RunHeadless(LaunchOptions options, DesktopServices services)
+    {
+        var frames = options.Frames ?? 1;
+        try
+        {
+            using var host = new HeadlessHost(new HeadlessOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Preferences = services.Preferences,
+                Platform = services.Platform,
+                Seed = options.Seed,
+            });
+            GameEntry.Start(host.Runtime);
+            var watch = Stopwatch.StartNew();
+            host.Step(frames);
+            var seconds = watch.Elapsed.TotalSeconds;
+            Log.Info($"Ran {host.Runtime.Time.FrameCount} frames headless in {seconds:0.000} s ({host.Runtime.Time.FrameCount / Math.Max(seconds, 1e-9):0} frames/s)");
+            return 0;
+        }
+        catch (Exception e)
+        {
+            services.WriteCrash(e);
+            return ExitFailure;
+        }
     }
 }

@@ -60,6 +60,15 @@ public abstract class Behaviour : Component
     protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
     protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
 
+    /// <summary>Each physics step while a trigger contact that began earlier still overlaps.</summary>
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+
+    /// <summary>Each physics step while a collision that began earlier still touches.</summary>
+    protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
+
+    /// <summary>After the physics step in which a joint on this object broke; the joint is destroyed afterwards.</summary>
+    protected internal virtual void OnJointBreak2D(Joint2D joint) { }
+
     /// <summary>
     /// Starts a timed routine owned by this component; its first step runs now. Returns null (and logs)
     /// when the object is inactive: a routine cannot start there.

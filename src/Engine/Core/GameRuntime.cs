@@ -20,7 +20,9 @@ public sealed class GameRuntime : IDisposable
     [ThreadStatic]
     private static GameRuntime? _current;
 
-    private readonly List<EngineSystem> _systems = new();
+    // Copied on every addition, so a phase that is walking the old array is never disturbed by a system
+    // added in the middle of it (the newcomer takes part from the next phase on).
+    private EngineSystem[] _systems = [];
 
     public GameRuntime(GameServices services)
     {
@@ -32,9 +34,11 @@ public sealed class GameRuntime : IDisposable
         Routines = new RoutineScheduler(this);
         Input = new InputState();
         Random = new GameRandom(services.Seed);
-        Resources = new ResourceManager(services.AssetRoot);
+        Resources = new ResourceManager(services.AssetRoot) { Owner = this };
         MakeCurrent();
         AddSystem(new RenderSystem());
+        AddSystem(new Skeletal.SkeletonSystem());
+        AddSystem(new UI.EventSystem());
     }
 
     /// <summary>The runtime of the calling thread.</summary>
@@ -69,8 +73,9 @@ public sealed class GameRuntime : IDisposable
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         system.Runtime = this;
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        var grown = new List<EngineSystem>(_systems) { system };
+        // A stable sort keeps systems of equal order in the order they were added.
+        _systems = [.. grown.OrderBy(static s => s.Order)];
         system.OnAdded();
         return system;
     }

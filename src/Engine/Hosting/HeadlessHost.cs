@@ -27,7 +27,7 @@ public sealed class HeadlessHost : IDisposable
             InputBackend = Input,
             Preferences = options.Preferences ?? new InMemoryPreferences(),
             Platform = options.Platform ?? new HeadlessPlatform(),
-            Audio = options.Audio ?? new Audio.SilentAudioBackend(),
+            Audio = options.Audio ?? new Audio.SilentAudioBackend(Clock),
             AssetRoot = options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             Seed = options.Seed,
         };

@@ -10,8 +10,6 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> EnabledCameras = new();
-
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize = 5f;
 
@@ -35,9 +33,9 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? first = null;
-            foreach (var c in EnabledCameras)
+            foreach (var c in AllCameras)
             {
-                if (!c.IsActiveAndEnabled || c.GameObject.Runtime != GameRuntime.Current) continue;
+                if (!c.IsActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;
             }
@@ -46,7 +44,8 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public static IReadOnlyList<Camera> AllCameras => EnabledCameras;
+    /// <summary>The enabled cameras of the current runtime, in the order they were enabled.</summary>
+    public static IReadOnlyList<Camera> AllCameras => GameRuntime.Current.GetSystem<RenderSystem>()?.Cameras ?? [];
 
     /// <summary>Viewport in game-view pixels.</summary>
     public Rect PixelRect
@@ -117,6 +116,6 @@ public sealed class Camera : Behaviour
         }
     }
 
-    internal override void EngineEnable() => EnabledCameras.Add(this);
-    internal override void EngineDisable() => EnabledCameras.Remove(this);
+    internal override void EngineEnable() => GameObject.Runtime.GetSystem<RenderSystem>()?.AddCamera(this);
+    internal override void EngineDisable() => GameObject.Runtime.GetSystem<RenderSystem>()?.RemoveCamera(this);
 }

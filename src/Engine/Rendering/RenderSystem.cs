@@ -14,6 +14,7 @@ public sealed class RenderSystem : EngineSystem
 
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _enabledCameras = new();
     private readonly List<IScreenOverlay> _overlays = new();
     private RenderContext? _context;
     private int _registrations;
@@ -33,6 +34,12 @@ public sealed class RenderSystem : EngineSystem
     }
 
     internal void Remove(Renderer r) => _renderers.Remove(r);
+
+    internal IReadOnlyList<Camera> Cameras => _enabledCameras;
+
+    internal void AddCamera(Camera c) => _enabledCameras.Add(c);
+
+    internal void RemoveCamera(Camera c) => _enabledCameras.Remove(c);
 
     /// <summary>Adds something drawn in window pixels above every camera (ad cards, the screen fade).</summary>
     public void AddOverlay(IScreenOverlay overlay)
@@ -55,9 +62,9 @@ public sealed class RenderSystem : EngineSystem
         backend.BeginFrame(BarColor);
 
         _cameras.Clear();
-        foreach (var c in Camera.AllCameras)
+        foreach (var c in _enabledCameras)
         {
-            if (c.IsActiveAndEnabled && c.GameObject.Runtime == Runtime) _cameras.Add(c);
+            if (c.IsActiveAndEnabled) _cameras.Add(c);
         }
 
         _cameras.Sort(ByDepth);

@@ -60,19 +60,23 @@ public sealed class GameLoop
 
         rt.Input.BeginFrame(rt.Services.InputBackend);
 
+        systems = rt.Systems;
         for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.OnFrameStart());
         rt.Lifecycle.RunPendingStarts();
 
-        RunFixedSteps(rt, time, systems);
+        RunFixedSteps(rt, time);
 
         rt.Lifecycle.RunPendingStarts();
         rt.Lifecycle.Updaters.Invoke();
+        systems = rt.Systems;
         for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.OnUpdate());
 
         rt.Routines.ResumeFrame();
+        systems = rt.Systems;
         for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.OnAfterRoutines());
 
         rt.Lifecycle.LateUpdaters.Invoke();
+        systems = rt.Systems;
         for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.OnLateUpdate());
 
         if (RenderEnabled) _render.RenderFrame();
@@ -81,10 +85,11 @@ public sealed class GameLoop
         rt.Scenes.TickDelayed(time.FrameDeltaTime);
         rt.Scenes.FlushDestroyQueue();
         rt.Preferences.Flush();
+        systems = rt.Systems;
         for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.OnFrameEnd());
     }
 
-    private static void RunFixedSteps(GameRuntime rt, TimeState time, IReadOnlyList<EngineSystem> systems)
+    private static void RunFixedSteps(GameRuntime rt, TimeState time)
     {
         time.FixedAccumulator += time.FrameDeltaTime;
         var step = time.FixedDeltaTime;
@@ -103,6 +108,7 @@ public sealed class GameLoop
             try
             {
                 rt.Lifecycle.FixedUpdaters.Invoke();
+                var systems = rt.Systems;
                 for (var i = 0; i < systems.Count; i++)
                 {
                     var s = systems[i];

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Raylib_cs;
+using Color = Engine.Mathematics.Color;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws through raylib into the open window. Quads and triangles go straight into rlgl's batch, so one frame
+/// of sprites costs few draw calls. Needs an open window; main thread only.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    /// <summary>The built-in font is a 10 px bitmap; raylib spaces it by one pixel per 10 px of size.</summary>
+    private const float BuiltInFontSize = 10f;
+
+    private readonly List<RaylibTexture> _textures = new();
+    private readonly List<RaylibFont> _fonts = new();
+    private readonly uint _whiteTexture;
+    private bool _inFrame;
+    private bool _clipping;
+    private byte[]? _capture;
+    private int _captureWidth;
+    private int _captureHeight;
+
+    public RaylibRenderBackend()
+    {
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("The render backend needs an open window");
+        // Mirrored sprites and triangles of either winding must show.
+        Rlgl.DisableBackfaceCulling();
+        _whiteTexture = Rlgl.GetTextureIdDefault();
+    }
+
+    public int FramebufferWidth => Rl.GetScreenWidth();
+    public int FramebufferHeight => Rl.GetScreenHeight();
+
+    /// <summary>
+    /// When set, the next frame's pixels are read back before the buffers swap, for <see cref="CaptureFrame"/>.
+    /// Reading back stalls the GPU, so it is done only on request; it clears itself after one frame.
+    /// </summary>
+    public bool CaptureNextFrame { get; set; }
+
+    public unsafe ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+            throw new ArgumentException($"Expected {width * height * 4} bytes for a {width}x{height} texture, got {rgba.Length}");
+        var pixels = AlphaBleed.Apply(rgba, width, height);
+        Texture2D texture;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Rl.LoadTextureFromImage(image);
+        }
+
+        if (texture.Id == 0) Log.Error($"A {width}x{height} texture could not be created");
+        Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Rl.SetTextureWrap(texture, TextureWrap.Clamp);
+        var handle = new RaylibTexture(texture);
+        _textures.Add(handle);
+        return handle;
+    }
+
+    public void DestroyTexture(ITextureHandle texture)
+    {
+        if (texture is not RaylibTexture t) return;
+        t.Release();
+        _textures.Remove(t);
+    }
+
+    public IFontHandle? LoadFont(string path, int baseSize, ReadOnlySpan<int> codepoints)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Error($"Font '{path}' not found; text uses the built-in font");
+            return null;
+        }
+
+        var font = Rl.LoadFontEx(path, baseSize, codepoints.ToArray(), codepoints.Length);
+        // raylib hands back its built-in font when a file cannot be read.
+        if (font.Texture.Id == 0 || font.Texture.Id == Rl.GetFontDefault().Texture.Id)
+        {
+            Log.Error($"Font '{path}' could not be read; text uses the built-in font");
+            return null;
+        }
+
+        Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var handle = new RaylibFont(font, baseSize);
+        _fonts.Add(handle);
+        return handle;
+    }
+
+    public Vector2 MeasureText(IFontHandle? font, string text, float size, float spacing)
+    {
+        if (text.Length == 0) return new Vector2(0f, size);
+        var (f, s) = Resolve(font, size, spacing);
+        return Rl.MeasureTextEx(f, text, size, s);
+    }
+
+    public void BeginFrame(Color clear)
+    {
+        Rl.BeginDrawing();
+        Rl.ClearBackground(ColorConvert.ToRaylib(clear));
+        _inFrame = true;
+    }
+
+    public void SetClip(Rect? windowRect)
+    {
+        if (_clipping)
+        {
+            Rl.EndScissorMode();
+            _clipping = false;
+        }
+
+        if (windowRect is not { } r) return;
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        var w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
+        Rl.BeginScissorMode(x, y, w, h);
+        _clipping = true;
+    }
+
+    public void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft)
+    {
+        if (texture is not RaylibTexture { IsAlive: true } t) return;
+        Rlgl.SetTexture(t.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Corner(topLeft);
+        Corner(bottomLeft);
+        Corner(bottomRight);
+        Corner(topRight);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawTriangles(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Color> colors)
+    {
+        var count = positions.Length - positions.Length % 3;
+        if (count == 0) return;
+        Rlgl.SetTexture(_whiteTexture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        for (var i = 0; i < count; i++)
+        {
+            var c = i < colors.Length ? colors[i] : Color.White;
+            Rlgl.Color4ub(ColorConvert.ToByte(c.R), ColorConvert.ToByte(c.G), ColorConvert.ToByte(c.B), ColorConvert.ToByte(c.A));
+            Rlgl.Vertex2f(positions[i].X, positions[i].Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawText(IFontHandle? font, string text, Vector2 position, float size, float spacing, float rotationDegrees, Color color)
+    {
+        if (text.Length == 0 || size <= 0f) return;
+        var (f, s) = Resolve(font, size, spacing);
+        Rl.DrawTextPro(f, text, position, Vector2.Zero, rotationDegrees, size, s, ColorConvert.ToRaylib(color));
+    }
+
+    public void EndFrame()
+    {
+        if (!_inFrame) return;
+        _inFrame = false;
+        if (_clipping) SetClip(null);
+        Rlgl.DrawRenderBatchActive();
+        if (CaptureNextFrame)
+        {
+            CaptureNextFrame = false;
+            _capture = ReadScreen(out _captureWidth, out _captureHeight);
+        }
+
+        Rl.EndDrawing();
+    }
+
+    /// <summary>The frame read back because <see cref="CaptureNextFrame"/> was set, or null when none was asked for.</summary>
+    public byte[]? CaptureFrame(out int width, out int height)
+    {
+        width = _captureWidth;
+        height = _captureHeight;
+        return _capture?.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures) t.Release();
+        _textures.Clear();
+        foreach (var f in _fonts) Rl.UnloadFont(f.Font);
+        _fonts.Clear();
+    }
+
+    private static unsafe byte[] ReadScreen(out int width, out int height)
+    {
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            width = image.Width;
+            height = image.Height;
+            var bytes = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private static void Corner(in Vertex v)
+    {
+        var c = v.Color;
+        Rlgl.Color4ub(ColorConvert.ToByte(c.R), ColorConvert.ToByte(c.G), ColorConvert.ToByte(c.B), ColorConvert.ToByte(c.A));
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    private static (Raylib_cs.Font Font, float Spacing) Resolve(IFontHandle? font, float size, float spacing) =>
+        font is RaylibFont rf ? (rf.Font, spacing) : (Rl.GetFontDefault(), spacing + size / BuiltInFontSize);
+}

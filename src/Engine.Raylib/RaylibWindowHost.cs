@@ -1,0 +1,148 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Engine.Timing;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs the game in a resizable desktop window: opens it, builds the runtime on the raylib backends, runs
+/// one <see cref="GameLoop.RunFrame"/> per displayed frame until the window closes, the game quits or the
+/// frame limit is reached, and closes everything again. F11 and Alt+Enter switch borderless fullscreen;
+/// losing focus or minimising reaches the game as application pause. One host per process.
+/// </summary>
+public sealed class RaylibWindowHost
+{
+    private readonly WindowHostOptions _options;
+
+    public RaylibWindowHost(WindowHostOptions options)
+    {
+        if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The window needs a positive size");
+        if (options.MaxFrames is <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The frame limit must be positive");
+        _options = options;
+    }
+
+    /// <summary>Frames run by the last <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Runs the game built by <paramref name="start"/>; returns the process exit code (0 when it ended normally).</summary>
+    public int Run(Action<GameRuntime> start)
+    {
+        using var window = RaylibWindow.TryOpen(_options.Width, _options.Height, _options.Title, out var reason);
+        if (window is null)
+        {
+            Log.Error($"Cannot open the game window: {reason}");
+            return 1;
+        }
+
+        GameRuntime? runtime = null;
+        RaylibRenderBackend? renderer = null;
+        RaylibAudioBackend? audio = null;
+        try
+        {
+            renderer = new RaylibRenderBackend();
+            audio = new RaylibAudioBackend();
+            runtime = new GameRuntime(new GameServices
+            {
+                Clock = _options.Clock ?? new StopwatchClock(),
+                Renderer = renderer,
+                InputBackend = new RaylibInputBackend(),
+                Audio = audio,
+                Preferences = _options.Preferences ?? new InMemoryPreferences(),
+                Platform = _options.Platform ?? new Platform.HeadlessPlatform(),
+                AssetRoot = _options.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
+                Seed = _options.Seed,
+            });
+            Log.Info($"Window {window.Width}x{window.Height}, {window.GraphicsVersion}, sound {(audio.IsAvailable ? "on" : "off")}");
+            return RunLoop(window, runtime, renderer, audio, start) ? 0 : 1;
+        }
+        catch (Exception e)
+        {
+            if (_options.OnFatal is { } report) report(e);
+            else Log.Error($"The game stopped on an unexpected error: {e}");
+            return 1;
+        }
+        finally
+        {
+            Shutdown(runtime, audio, renderer);
+        }
+    }
+
+    /// <summary>False when the run ended without what it was asked for (the screenshot).</summary>
+    private bool RunLoop(RaylibWindow window, GameRuntime runtime, RaylibRenderBackend renderer, RaylibAudioBackend audio, Action<GameRuntime> start)
+    {
+        var loop = new GameLoop(runtime);
+        var mode = new WindowModeSwitch();
+        if (_options.Fullscreen) mode.Toggle();
+        start(runtime);
+
+        var paused = false;
+        var targetFps = int.MinValue;
+        FramesRun = 0;
+        while (!runtime.QuitRequested)
+        {
+            if (window.CloseRequested)
+            {
+                Log.Info("Window closed");
+                break;
+            }
+
+            if (WindowModeSwitch.TogglePressed()) mode.Toggle();
+            var lost = window.IsInBackground;
+            if (lost != paused)
+            {
+                paused = lost;
+                runtime.SetApplicationPaused(paused);
+            }
+
+            if (runtime.Time.TargetFrameRate != targetFps)
+            {
+                targetFps = runtime.Time.TargetFrameRate;
+                RaylibWindow.SetTargetFrameRate(targetFps);
+            }
+
+            var last = _options.MaxFrames is { } max && FramesRun + 1 >= max;
+            if (last && _options.ScreenshotPath is not null) renderer.CaptureNextFrame = true;
+            loop.RunFrame();
+            audio.Update();
+            FramesRun++;
+            if (last) break;
+        }
+
+        return _options.ScreenshotPath is not { } path || SaveScreenshot(renderer, path);
+    }
+
+    private static bool SaveScreenshot(RaylibRenderBackend renderer, string path)
+    {
+        var pixels = renderer.CaptureFrame(out var w, out var h);
+        if (pixels is null)
+        {
+            Log.Error($"No frame was captured for the screenshot '{path}' (the game ended before its last frame)");
+            return false;
+        }
+
+        if (PngFile.Save(path, pixels, w, h))
+        {
+            Log.Info($"Screenshot {w}x{h} written to {Path.GetFullPath(path)}");
+            return true;
+        }
+
+        Log.Error($"The screenshot could not be written to '{path}'");
+        return false;
+    }
+
+    private static void Shutdown(GameRuntime? runtime, RaylibAudioBackend? audio, RaylibRenderBackend? renderer)
+    {
+        try
+        {
+            runtime?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Shutting the game down failed: {e}");
+        }
+
+        audio?.Dispose();
+        renderer?.Dispose();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Engine.Audio.Synth;
+
+internal enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,12 @@
+namespace Engine.Audio.Synth;
+
+internal enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+    Noise,
+    PinkNoise,
+    Fm,
+}

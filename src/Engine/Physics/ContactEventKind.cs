@@ -1,0 +1,12 @@
+namespace Engine.Physics;
+
+internal enum ContactEventKind
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+    CollisionStay,
+    CollisionExit,
+    JointBreak,
+}

@@ -1,0 +1,14 @@
+namespace Engine.Skeletal;
+
+/// <summary>A named event a rig declares, with the payload its keys use unless they give their own.</summary>
+public sealed class EventData
+{
+    internal EventData(string name) => Name = name;
+
+    public string Name { get; }
+    public int Int { get; internal set; }
+    public float Float { get; internal set; }
+    public string String { get; internal set; } = string.Empty;
+
+    public override string ToString() => Name;
+}

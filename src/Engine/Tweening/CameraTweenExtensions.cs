@@ -1,0 +1,10 @@
+using Engine.Rendering;
+
+namespace Engine.Tweening;
+
+/// <summary>Tweens of a camera; the camera is the target.</summary>
+public static class CameraTweenExtensions
+{
+    public static Tweener<float> DOOrthoSize(this Camera camera, float endValue, float duration) =>
+        Tweens.To(() => camera.OrthographicSize, s => camera.OrthographicSize = s, endValue, duration).SetTarget(camera);
+}

@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+/// <summary>Marks a component that takes pointer events from the <see cref="EventSystem"/>.</summary>
+public interface IEventSystemHandler
+{
+}

@@ -1,0 +1,41 @@
+namespace Game.Boot;
+
+/// <summary>How the game was asked to start, from its command line.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Folder for preferences, logs and crash logs; null uses the platform's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Window size in windowed mode (the game-view size when headless).</summary>
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Behave as if there were no network.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Seed of the game's random numbers; null picks one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written from the last frame (needs <see cref="Frames"/>).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Run without a window on the headless host, as fast as the machine allows.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Print every stored preference and exit.</summary>
+    public bool PrintPrefs { get; init; }
+
+    /// <summary>Write the game's synthesized sounds as WAV files into this folder and exit.</summary>
+    public string? ExportSoundsDir { get; init; }
+
+    public bool Help { get; init; }
+}

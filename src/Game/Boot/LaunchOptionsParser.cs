@@ -1,0 +1,179 @@
+using System.Globalization;
+
+namespace Game.Boot;
+
+/// <summary>
+/// Reads the command line. Options take their value as the next argument or after '='
+/// (<c>--size 1200x800</c>, <c>--size=1200x800</c>); a repeated option keeps its last value.
+/// </summary>
+public static class LaunchOptionsParser
+{
+    /// <summary>The largest window side accepted, in pixels.</summary>
+    public const int MaxSide = 16384;
+
+    public const string Usage =
+        """
+        Usage: Stretchling [options]
+
+          --data-dir DIR       keep preferences and logs in DIR instead of the usual data folder
+          --windowed           start in a window (the default)
+          --fullscreen         start in borderless fullscreen (F11 or Alt+Enter switches)
+          --size WxH           window size in pixels, e.g. 1200x800 (default 540x960)
+          --offline            behave as if there were no network
+          --seed N             seed of the game's random numbers
+          --frames N           stop after N frames
+          --screenshot PATH    write a PNG of the last frame to PATH (with --frames)
+          --headless           run without a window, as fast as possible (with --frames)
+          --print-prefs        print every stored preference as key<TAB>type<TAB>value and exit
+          --export-sounds DIR  write the game's sounds as WAV files into DIR and exit
+          --help               show this text and exit
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = string.Empty;
+        bool windowed = false, fullscreen = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? Value()
+            {
+                if (inline is not null) return inline;
+                return i + 1 < args.Count ? args[++i] : null;
+            }
+
+            switch (arg)
+            {
+                case "--windowed" or "--fullscreen" or "--offline" or "--headless" or "--print-prefs" or "--help" or "-h" when inline is not null:
+                    error = $"{arg} takes no value";
+                    return false;
+                case "--windowed":
+                    windowed = true;
+                    break;
+                case "--fullscreen":
+                    fullscreen = true;
+                    break;
+                case "--offline":
+                    options = options with { Offline = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--print-prefs":
+                    options = options with { PrintPrefs = true };
+                    break;
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--data-dir":
+                {
+                    if (!TryText(arg, Value(), out var dir, out error)) return false;
+                    options = options with { DataDir = dir };
+                    break;
+                }
+
+                case "--screenshot":
+                {
+                    if (!TryText(arg, Value(), out var path, out error)) return false;
+                    options = options with { ScreenshotPath = path };
+                    break;
+                }
+
+                case "--export-sounds":
+                {
+                    if (!TryText(arg, Value(), out var dir, out error)) return false;
+                    options = options with { ExportSoundsDir = dir };
+                    break;
+                }
+
+                case "--size":
+                {
+                    if (!TrySize(Value(), out var w, out var h, out error)) return false;
+                    options = options with { Width = w, Height = h };
+                    break;
+                }
+
+                case "--frames":
+                {
+                    if (!TryInt(arg, Value(), out var n, out error)) return false;
+                    if (n <= 0)
+                    {
+                        error = "--frames needs a positive number of frames";
+                        return false;
+                    }
+
+                    options = options with { Frames = n };
+                    break;
+                }
+
+                case "--seed":
+                {
+                    if (!TryInt(arg, Value(), out var n, out error)) return false;
+                    options = options with { Seed = n };
+                    break;
+                }
+
+                default:
+                    error = $"Unknown option '{args[i]}'";
+                    return false;
+            }
+        }
+
+        options = options with { Fullscreen = fullscreen };
+        return Validate(options, windowed, fullscreen, out error);
+    }
+
+    private static bool Validate(LaunchOptions o, bool windowed, bool fullscreen, out string error)
+    {
+        error = windowed && fullscreen ? "--windowed and --fullscreen exclude each other"
+            : o.ScreenshotPath is not null && o.Frames is null ? "--screenshot needs --frames N (the frame to capture)"
+            : o.ScreenshotPath is not null && o.Headless ? "--screenshot needs a window; it cannot be used with --headless"
+            : o.Headless && o.Frames is null ? "--headless needs --frames N (it runs as fast as it can)"
+            : o.Headless && fullscreen ? "--fullscreen needs a window; it cannot be used with --headless"
+            : string.Empty;
+        return error.Length == 0;
+    }
+
+    private static bool TryText(string name, string? value, out string text, out string error)
+    {
+        text = value ?? string.Empty;
+        error = string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal) ? $"{name} needs a value" : string.Empty;
+        return error.Length == 0;
+    }
+
+    private static bool TryInt(string name, string? value, out int number, out string error)
+    {
+        error = string.Empty;
+        if (value is not null && int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number)) return true;
+        number = 0;
+        error = value is null ? $"{name} needs a number" : $"{name} needs a whole number, not '{value}'";
+        return false;
+    }
+
+    private static bool TrySize(string? value, out int width, out int height, out string error)
+    {
+        width = height = 0;
+        error = $"--size needs WIDTHxHEIGHT in pixels (1 to {MaxSide}), e.g. 1200x800, not '{value}'";
+        if (value is null) return false;
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            || width is < 1 or > MaxSide || height is < 1 or > MaxSide)
+        {
+            return false;
+        }
+
+        error = string.Empty;
+        return true;
+    }
+}

@@ -1,0 +1,8 @@
+using Engine.Core;
+
+namespace Engine.Tests.Assets.Probes;
+
+public sealed class ProbeMark : Behaviour
+{
+    public int value;
+}

@@ -1,0 +1,8 @@
+namespace Engine.Tests.Assets.Probes;
+
+public enum ProbeMode
+{
+    Idle,
+    Run,
+    Jump,
+}

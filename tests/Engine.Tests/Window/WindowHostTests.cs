@@ -1,0 +1,115 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Platform;
+using Engine.Raylib;
+using Engine.Rendering;
+
+namespace Engine.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowHostTests
+{
+    [WindowFact]
+    public void RunsTheFrameLimitAndWritesTheLastFrame()
+    {
+        var dir = Directory.CreateTempSubdirectory("stretchling-host-");
+        try
+        {
+            // A folder that does not exist yet: the screenshot must create it, not drop it.
+            var shot = Path.Combine(dir.FullName, "nested", "shot.png");
+            var frames = new List<int>();
+            var host = new RaylibWindowHost(new WindowHostOptions { Width = 400, Height = 640, MaxFrames = 5, ScreenshotPath = shot });
+
+            var code = host.Run(runtime =>
+            {
+                new GameObject("Camera").AddComponent<Camera>().BackgroundColor = Color.FromBytes(200, 40, 40);
+                new GameObject("Counter").AddComponent<FrameCounter>().Frames = frames;
+            });
+
+            Assert.Equal(0, code);
+            Assert.Equal(5, host.FramesRun);
+            Assert.Equal([1, 2, 3, 4, 5], frames);
+            var png = PngFile.Load(shot, out var w, out var h);
+            Assert.NotNull(png);
+            Assert.Equal((400, 640), (w, h));
+            Assert.Equal((200, 40, 40), ReferenceImage.Pixel(png, w, 200, 320));
+            Assert.Equal((15, 13, 23), ReferenceImage.Pixel(png, w, 5, 320));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [WindowFact]
+    public void GameQuitEndsTheRunAfterThatFrame()
+    {
+        var host = new RaylibWindowHost(new WindowHostOptions { Width = 180, Height = 320, MaxFrames = 500 });
+
+        var code = host.Run(_ => new GameObject("Quitter").AddComponent<QuitAtFrame>().Frame = 3);
+
+        Assert.Equal(0, code);
+        Assert.Equal(3, host.FramesRun);
+    }
+
+    [WindowFact]
+    public void FatalErrorIsReportedAndClosesTheWindow()
+    {
+        Exception? reported = null;
+        var host = new RaylibWindowHost(new WindowHostOptions { Width = 180, Height = 320, MaxFrames = 5, OnFatal = e => reported = e });
+
+        var code = host.Run(_ => throw new InvalidOperationException("broken start"));
+
+        Assert.Equal(1, code);
+        Assert.Equal("broken start", reported?.Message);
+        // The window is closed again: another can open.
+        using var window = RaylibWindow.TryOpen(180, 320, "after", out var error);
+        Assert.True(window is not null, error);
+    }
+
+    [WindowFact]
+    public void FullscreenAndBackRestoresTheWindowSize()
+    {
+        using var window = RaylibWindow.TryOpen(400, 640, "mode", out var error) ?? throw new InvalidOperationException(error);
+        using var renderer = new RaylibRenderBackend();
+        var mode = new WindowModeSwitch();
+
+        mode.Toggle();
+        var full = PumpUntil(renderer, () => window.Width != 400 || window.Height != 640);
+        mode.Toggle();
+        var back = PumpUntil(renderer, () => window.Width == 400 && window.Height == 640);
+
+        Assert.True(full, "the window grew to the monitor");
+        Assert.True(back, $"the window went back to 400x640, not {window.Width}x{window.Height}");
+        Assert.False(mode.IsFullscreen);
+    }
+
+    /// <summary>Shows frames (which lets the window system's events in) until the condition holds, at most 120.</summary>
+    private static bool PumpUntil(RaylibRenderBackend renderer, Func<bool> condition)
+    {
+        for (var i = 0; i < 120 && !condition(); i++)
+        {
+            renderer.BeginFrame(Color.Black);
+            renderer.EndFrame();
+        }
+
+        return condition();
+    }
+
+    private sealed class FrameCounter : Behaviour
+    {
+        public List<int> Frames = new();
+
+        protected internal override void Update() => Frames.Add(Timing.Time.FrameCount);
+    }
+
+    private sealed class QuitAtFrame : Behaviour
+    {
+        public int Frame;
+
+        protected internal override void Update()
+        {
+            if (Timing.Time.FrameCount == Frame) Application.Quit();
+        }
+    }
+}
