@@ -40,6 +40,35 @@ public sealed class AdNetworkChoiceTests : IDisposable
         if (expected is null) Assert.True(log.Contains(format == AdFormat.Interstitial ? "Interstitial Ad is not ready" : "Rewarded Ad is not ready"));
     }
 
+    [Theory]
+    [InlineData(AdNetworkKind.MAX, true)]
+    [InlineData(AdNetworkKind.MAX, false)]
+    [InlineData(AdNetworkKind.Admob, true)]
+    [InlineData(AdNetworkKind.Admob, false)]
+    [InlineData(AdNetworkKind.ClipAds, true)]
+    [InlineData(AdNetworkKind.ClipAds, false)]
+    public void EveryNetworkPaysARewardOnceAndOnlyWhenEarned(AdNetworkKind kind, bool earned)
+    {
+        foreach (var (k, network) in _game.Networks) network.Fill = f => f == AdFormat.Rewarded && k == kind;
+        _game.RunSeconds(1);
+        var paid = 0;
+        _game.Bridge.ShowRewardedAd(() => paid++);
+        _game.Step(2);
+        var ad = _game.Networks[kind].LastShown(AdFormat.Rewarded);
+
+        if (earned) ad.Reward();
+        _game.Step();
+        ad.Close();
+        _game.Step(2);
+        // A late or repeated report after the close pays nothing more.
+        ad.Reward();
+        _game.Step(2);
+
+        Assert.Equal(earned ? 1 : 0, paid);
+        Assert.False(AdsManager.IsShowingFullScreenAd);
+        Assert.Equal(2, _game.Networks[kind].LoadCount(AdFormat.Rewarded));
+    }
+
     [Fact]
     public void OnlyTheTwoKnownBackupNetworksAreAccepted()
     {

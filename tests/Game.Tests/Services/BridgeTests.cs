@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Rendering;
+using Engine.UI;
 using Game.Services;
 
 namespace Game.Tests.Services;
@@ -79,9 +79,10 @@ public sealed class BridgeTests : IDisposable
     public void CrossPromotionScalesTheContainerDropsItsPlaceholderAndForwards()
     {
         var container = new GameObject("CrossAdsHolder");
-        var placeholder = container.AddComponent<SpriteRenderer>();
+        var rect = container.AddComponent<RectTransform>();
+        var placeholder = container.AddComponent<Image>();
         var trigger = container.AddComponent<CrossAdsEvent>();
-        trigger.container = container.Transform;
+        trigger.container = rect;
         trigger.scale = 0.8f;
 
         using var log = Log.Capture();

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
 using Game.Services;
 
 namespace Game.Tests.Services;
@@ -42,6 +45,7 @@ public sealed class StandInAdTests : IDisposable
         _game.Step(2);
         Assert.True(Display.IsShowingCard);
         Assert.True(AdsManager.IsShowingFullScreenAd);
+        Assert.True(Engine.Audio.AudioListener.Pause);
 
         if (closeEarly)
         {
@@ -62,11 +66,26 @@ public sealed class StandInAdTests : IDisposable
         Assert.True(_game.Pump(() => _game.Ads.IsRewardedAdReady()));
         Assert.Equal(closeEarly ? 0 : 1, paid);
         Assert.Equal(["mute", "unmute"], sound);
+        Assert.False(Engine.Audio.AudioListener.Pause);
     }
 
     [Fact]
     public void InterstitialCardClosesOnlyOnceItsButtonShowsAndKeepsTheGameViewCovered()
     {
+        // A full-screen interface button lies under the card.
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+        var buttonObject = new GameObject("Under");
+        var rect = buttonObject.AddComponent<RectTransform>();
+        buttonObject.Transform.SetParent(canvas.Transform, false);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        buttonObject.AddComponent<Image>();
+        var clicks = 0;
+        buttonObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        _game.Step();
+
         _game.Ads.ShowInterstitialAd(true);
         _game.Step(2);
         Assert.True(Display.IsShowingCard);
@@ -90,6 +109,10 @@ public sealed class StandInAdTests : IDisposable
         _game.Tap(close);
         Assert.False(Display.IsShowingCard);
         Assert.True(_game.Pump(() => !AdsManager.IsShowingFullScreenAd && _game.Ads.IsInterstitialAdReady()));
+        Assert.Equal(0, clicks);
+
+        _game.Tap(close);
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
