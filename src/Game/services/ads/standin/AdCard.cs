@@ -101,7 +101,7 @@ internal sealed class AdCard
 
         var art = new Rect(panel.X + 20 * u, panel.Y + 60 * u, panel.Width - 40 * u, 250 * u);
         p.RoundedRect(art, 18 * u, Ad.Background);
-        HouseAdArt.Draw(p, Ad, new Rect(art.X + 8 * u, art.Y + 6 * u, art.Width - 16 * u, art.Height - 12 * u), now);
+        HouseAdArt.Draw(p, Ad, art, 18 * u, now);
         p.RoundedRectOutline(art, 18 * u, 3 * u, HouseAdArt.Ink);
 
         var centreX = panel.Center.X;

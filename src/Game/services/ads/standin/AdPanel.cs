@@ -71,7 +71,7 @@ internal sealed class AdPanel
             // The open part of a collapsible banner shows the illustration.
             var art = new Rect(r.X + 8 * d, r.Y + 8 * d, r.Width - 16 * d, r.Height - bar.Height - 12 * d);
             p.RoundedRect(art, 10 * d, Ad.Background);
-            HouseAdArt.Draw(p, Ad, art, now);
+            HouseAdArt.Draw(p, Ad, art, 10 * d, now);
         }
 
         HouseAdArt.DrawIcon(p, new Vector2(bar.X + 28 * d, bar.Center.Y), 17 * d);
@@ -87,7 +87,7 @@ internal sealed class AdPanel
         p.Panel(r, 12 * d, background, HouseAdArt.Ink, 2.5f * d);
         var art = new Rect(r.X + 10 * d, r.Y + 10 * d, r.Width - 20 * d, 170 * d);
         p.RoundedRect(art, 10 * d, Ad.Background);
-        HouseAdArt.Draw(p, Ad, art, now);
+        HouseAdArt.Draw(p, Ad, art, 10 * d, now);
         var badge = new Rect(r.X + 16 * d, r.Y + 16 * d, 28 * d, 17 * d);
         p.RoundedRect(badge, 5 * d, Badge);
         p.TextCentered("AD", badge.Center, 11 * d, HouseAdArt.Ink, bold: true);
