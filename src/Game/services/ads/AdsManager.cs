@@ -57,7 +57,8 @@ public sealed class AdsManager : SingletonServices<AdsManager>
 
     /// <summary>
     /// True from the moment a full-screen ad is asked to show until it has closed or failed. While it is, the
-    /// ad card owns the pointer: the game's interface must ignore taps (check this before reacting to input).
+    /// ad owns the pointer and Esc: the interface's pointer events are held back for the stand-in card, and any
+    /// code that reads <c>Engine.Input.Input</c> itself (drags, Esc for popups) must do nothing while this is true.
     /// </summary>
     public static bool IsShowingFullScreenAd => Existing is { fullScreenShowing: > 0 };
 
@@ -266,6 +267,14 @@ public sealed class AdsManager : SingletonServices<AdsManager>
     }
 
     protected override void Update() => ExecuteOnMainThread.RunPending();
+
+    /// <summary>The networks stop calling back once the game quits.</summary>
+    protected override void QuitService()
+    {
+        max.Sdk?.Dispose();
+        clipAds.Sdk?.Dispose();
+        admob.Sdk?.Dispose();
+    }
 
     private void ShowInterstitialNow(bool ignoreAdDuration)
     {
