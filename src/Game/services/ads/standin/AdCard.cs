@@ -12,11 +12,13 @@ namespace Game.Services;
 /// </summary>
 internal sealed class AdCard
 {
-    private static readonly Color PanelColor = Color.FromHex("#FFF6E6");
-    private static readonly Color Muted = Color.FromHex("#6B6275");
-    private static readonly Color Track = Color.FromHex("#E6DCCB");
-    private static readonly Color Earned = Color.FromHex("#2E9E5B");
-    private static readonly Color Badge = Color.FromHex("#FFD23F");
+    // Palette colours: panel, ink_soft, panel_inset, ui_green_shade, coin_gold, bg_dim.
+    private static readonly Color PanelColor = Color.FromHex("#FFF8EC");
+    private static readonly Color Muted = Color.FromHex("#5B4E70");
+    private static readonly Color Track = Color.FromHex("#EBD9BD");
+    private static readonly Color Earned = Color.FromHex("#3EA238");
+    private static readonly Color Badge = Color.FromHex("#FFCA3A");
+    private static readonly Color Dim = Color.FromHex("#1A1426");
 
     private readonly Action _onRewarded;
     private readonly string _networkLabel;
@@ -91,7 +93,7 @@ internal sealed class AdCard
         var elapsed = (float)Elapsed(now);
         var (panel, u) = Layout(view);
         var appear = Math.Clamp(elapsed / 0.2f, 0f, 1f);
-        p.Rect(view, HouseAdArt.Ink.WithAlpha(0.78f * appear));
+        p.Rect(view, Dim.WithAlpha(0.78f * appear));
 
         var rise = (1f - appear) * 24 * u;
         panel = panel with { Y = panel.Y + rise };

@@ -15,8 +15,9 @@ internal sealed class AdPanel
     public const float MRecWidth = 300f;
     public const float MRecHeight = 250f;
 
-    private static readonly Color Muted = Color.FromHex("#6B6275");
-    private static readonly Color Badge = Color.FromHex("#FFD23F");
+    // Palette colours: ink_soft, coin_gold.
+    private static readonly Color Muted = Color.FromHex("#5B4E70");
+    private static readonly Color Badge = Color.FromHex("#FFCA3A");
     private readonly string _networkLabel;
     private readonly string _mrecLine;
     private double _shownAt = double.NaN;

@@ -9,20 +9,21 @@ namespace Game.Services;
 /// </summary>
 internal static class HouseAdArt
 {
-    public static readonly Color Ink = Color.FromHex("#2B2138");
+    // Colours of the game's palette (assets/Art/palette.json), by its names.
+    public static readonly Color Ink = Color.FromHex("#2E2240");
     private static readonly Color White = Color.FromHex("#FFFFFF");
-    private static readonly Color Cream = Color.FromHex("#FFF6E6");
-    private static readonly Color Cheek = Color.FromHex("#FF9DB0");
-    private static readonly Color Sun = Color.FromHex("#FFD23F");
-    private static readonly Color Grass = Color.FromHex("#7BC86C");
-    private static readonly Color Roof = Color.FromHex("#E4572E");
-    private static readonly Color Wood = Color.FromHex("#A8663A");
-    private static readonly Color Glass = Color.FromHex("#9FD8F0");
-    private static readonly Color Stone = Color.FromHex("#9A8F9E");
-    private static readonly Color Brick = Color.FromHex("#C98B6B");
-    private static readonly Color Flame = Color.FromHex("#FF8A1F");
-    private static readonly Color FlameCore = Color.FromHex("#FFE066");
-    private static readonly Color Pet = Color.FromHex("#8EE07A");
+    private static readonly Color Cream = Color.FromHex("#FFF4E2");
+    private static readonly Color Cheek = Color.FromHex("#FF9BB0"); // pet_ear_inner
+    private static readonly Color Sun = Color.FromHex("#FFDA55"); // pet_lemon
+    private static readonly Color Grass = Color.FromHex("#5BB84D"); // leaf
+    private static readonly Color Roof = Color.FromHex("#F25A5E"); // ui_red
+    private static readonly Color Wood = Color.FromHex("#D9955B");
+    private static readonly Color Glass = Color.FromHex("#C2ECFF"); // ice
+    private static readonly Color Stone = Color.FromHex("#B7B2C6");
+    private static readonly Color Brick = Color.FromHex("#E27A5F");
+    private static readonly Color Flame = Color.FromHex("#FF8A2B"); // hazard_orange
+    private static readonly Color FlameCore = Color.FromHex("#FFF3B0"); // flame_core
+    private static readonly Color Pet = Color.FromHex("#72D9B4"); // pet_mint
 
     /// <summary>
     /// Draws the ad's illustration into <paramref name="box"/>, a rounded rectangle of corner
