@@ -99,6 +99,17 @@ public static class LevelChecker
     private static IEnumerable<string> CheckTrap(LevelPlan plan, TrapSpec trap)
     {
         var level = plan.Level;
+        string? layoutProblem = null;
+        try
+        {
+            TrapLayout.Make(level, trap, plan.Geometry);
+        }
+        catch (LevelFormatException e)
+        {
+            layoutProblem = e.Message;
+        }
+
+        if (layoutProblem is not null) yield return layoutProblem;
         switch (trap.Kind)
         {
             case TrapKind.Flame or TrapKind.Water or TrapKind.Ice:

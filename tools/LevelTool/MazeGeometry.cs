@@ -4,13 +4,19 @@ namespace LevelTool;
 
 /// <summary>
 /// Where a maze's cells and walls lie in the world: cells are <see cref="Pitch"/> apart, walls
-/// <see cref="WallThickness"/> thick on the lines between cells, and the whole maze is centred across the
+/// <see cref="WallThickness"/> thick on the lines between cells (one cell of the finer wall grid), and the whole maze is centred across the
 /// portrait view, a little below its middle to leave room for the heads-up display.
 /// </summary>
 public sealed class MazeGeometry
 {
     public const float Pitch = 1.6f;
-    public const float WallThickness = 0.3f;
+    public const float WallThickness = Pitch / CellsPerPitch;
+
+    /// <summary>Wall-grid cells across one maze cell and its wall: the walls are drawn from a grid of this much finer cells.</summary>
+    public const int CellsPerPitch = 5;
+
+    /// <summary>Radius of the pet's head collider.</summary>
+    public const float HeadRadius = 0.45f;
 
     /// <summary>Height of the maze's centre in the view.</summary>
     public const float CenterY = -0.4f;
@@ -96,6 +102,53 @@ public sealed class MazeGeometry
         }
 
         return rects;
+    }
+
+    /// <summary>
+    /// The walls as rows of the finer wall grid, '#' for wall and '.' for open, row 0 on top: each wall piece
+    /// covers one grid line from post to post, a filled cell its whole square with its border.
+    /// </summary>
+    public IReadOnlyList<string> WallRows()
+    {
+        const int k = CellsPerPitch;
+        var cols = Grid.Width * k + 1;
+        var rows = Grid.Height * k + 1;
+        var wall = new bool[cols, rows];
+        for (var r = 0; r <= Grid.Height; r++)
+        {
+            for (var c = 0; c < Grid.Width; c++)
+            {
+                if (!Grid.HorizontalWall(c, r)) continue;
+                for (var x = c * k; x <= c * k + k; x++) wall[x, r * k] = true;
+            }
+        }
+
+        for (var c = 0; c <= Grid.Width; c++)
+        {
+            for (var r = 0; r < Grid.Height; r++)
+            {
+                if (!Grid.VerticalWall(c, r)) continue;
+                for (var y = r * k; y <= r * k + k; y++) wall[c * k, y] = true;
+            }
+        }
+
+        foreach (var cell in Grid.Cells().Where(Grid.IsFilled))
+        {
+            for (var x = cell.Col * k; x <= cell.Col * k + k; x++)
+            {
+                for (var y = cell.Row * k; y <= cell.Row * k + k; y++) wall[x, y] = true;
+            }
+        }
+
+        var lines = new List<string>(rows);
+        for (var y = 0; y < rows; y++)
+        {
+            var chars = new char[cols];
+            for (var x = 0; x < cols; x++) chars[x] = wall[x, y] ? '#' : '.';
+            lines.Add(new string(chars));
+        }
+
+        return lines;
     }
 
     /// <summary>True when the segment passes through a wall.</summary>

@@ -24,8 +24,37 @@ try
             }
 
             break;
+        case "build":
+            if (problems.Count > 0) break;
+            var palette = Palette.Load(RepoPaths.Assets(root));
+            var outDir = Path.Combine(RepoPaths.Assets(root), "Levels");
+            foreach (var plan in plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)))
+            {
+                File.WriteAllText(Path.Combine(outDir, $"Level_{plan.Level.Number}.json"), LevelWriter.Write(plan, palette));
+            }
+
+            Console.WriteLine($"wrote {(only.Count == 0 ? plans.Count : only.Count)} level files into {outDir}");
+            break;
+        case "play":
+            foreach (var plan in plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)))
+            {
+                using (var game = new LevelTool.Play.HeadlessLevelGame(RepoPaths.Assets(root)))
+                {
+                    var win = new LevelTool.Play.ScriptedPlayer(game).Win(plan);
+                    Console.WriteLine($"Level {plan.Level.Number,2} win:  {win}");
+                }
+
+                if (plan.Lose is null) continue;
+                using (var game = new LevelTool.Play.HeadlessLevelGame(RepoPaths.Assets(root)))
+                {
+                    var lose = new LevelTool.Play.ScriptedPlayer(game).Lose(plan);
+                    Console.WriteLine($"Level {plan.Level.Number,2} lose: {lose}  ({plan.LoseTrap})");
+                }
+            }
+
+            break;
         default:
-            Console.Error.WriteLine("usage: LevelTool [check] [level numbers...]");
+            Console.Error.WriteLine("usage: LevelTool [check|build] [level numbers...]");
             return 2;
     }
 

@@ -8,16 +8,29 @@ namespace LevelTool;
 /// </summary>
 public static class TrapReach
 {
-    /// <summary>Half the opening of a camera's view cone, in degrees (the cone art is 410 by 240).</summary>
-    public const float ConeHalfAngle = 16.3f;
+    /// <summary>Time steps per period at which a moving trap's shapes are sampled.</summary>
+    public const int Samples = 240;
 
-    public static IReadOnlyList<Cell> Cells(LevelSpec level, TrapSpec trap, MazeGeometry geometry) => trap.Kind switch
+    public static IReadOnlyList<Cell> Cells(LevelSpec level, TrapSpec trap, MazeGeometry geometry)
     {
-        TrapKind.Mask => [],
-        TrapKind.Saw => SawTrack(level, trap),
-        TrapKind.Camera => CameraCells(trap, geometry),
-        _ => [trap.Cell],
-    };
+        if (trap.Kind == TrapKind.Mask) return [];
+        if (trap.Kind == TrapKind.Crab) return [trap.Cell, trap.Cell.Step(trap.Direction("along", Dir.Right))];
+        var timeline = TrapLayout.Make(level, trap, geometry).Timeline;
+        var cells = new List<Cell>();
+        var steps = timeline.Period > 0f ? Samples : 1;
+        for (var i = 0; i < steps; i++)
+        {
+            foreach (var shape in timeline.ShapesAt(timeline.Period * i / steps))
+            {
+                foreach (var cell in level.Grid.Cells())
+                {
+                    if (!cells.Contains(cell) && shape.Overlaps(geometry.CellRect(cell).Inflate(-MazeGeometry.WallThickness / 2f))) cells.Add(cell);
+                }
+            }
+        }
+
+        return cells;
+    }
 
     /// <summary>The cells a saw passes, from its own cell through each <c>to</c> point in order.</summary>
     public static IReadOnlyList<Cell> SawTrack(LevelSpec level, TrapSpec trap)
@@ -48,35 +61,11 @@ public static class TrapReach
     public static (float A, float B) CameraAngles(TrapSpec trap)
     {
         var facing = trap.Direction("side", Dir.Up).Opposite().Degrees();
-        return (trap.Number("a", facing - 45f), trap.Number("b", facing + 45f));
+        return (trap.Angle("a", facing - 45f), trap.Angle("b", facing + 45f));
     }
 
     /// <summary>Length of the view cone in world units.</summary>
     public static float CameraLength(TrapSpec trap) => trap.Number("reach", 1.5f) * MazeGeometry.Pitch;
-
-    private static IReadOnlyList<Cell> CameraCells(TrapSpec trap, MazeGeometry geometry)
-    {
-        var (a, b) = CameraAngles(trap);
-        var sweep = ShortestTurn(a, b);
-        var origin = CameraPosition(trap, geometry);
-        var length = CameraLength(trap);
-        var cells = new List<Cell>();
-        for (var s = 0; s <= 60; s++)
-        {
-            var centre = a + sweep * s / 60f;
-            for (var e = -ConeHalfAngle; e <= ConeHalfAngle + 0.01f; e += ConeHalfAngle / 4f)
-            {
-                var rad = (centre + e) * MathF.PI / 180f;
-                var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
-                for (var dist = 0.1f; dist <= length; dist += 0.1f)
-                {
-                    if (geometry.CellAt(origin + dir * dist) is { } cell && !cells.Contains(cell)) cells.Add(cell);
-                }
-            }
-        }
-
-        return cells;
-    }
 
     /// <summary>The signed turn from <paramref name="a"/> to <paramref name="b"/> the shortest way, in degrees.</summary>
     public static float ShortestTurn(float a, float b)

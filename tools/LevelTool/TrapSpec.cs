@@ -10,14 +10,15 @@ public sealed class TrapSpec
         [TrapKind.Spikes] = ["face"],
         [TrapKind.Fire] = [],
         [TrapKind.Bomb] = [],
-        [TrapKind.Crab] = ["face"],
-        [TrapKind.Laser] = ["switch", "beam"],
+        [TrapKind.Crab] = ["along"],
+        [TrapKind.Laser] = ["switch", "from"],
         [TrapKind.Saw] = ["to", "time", "loop"],
         [TrapKind.Flame] = ["from", "on", "off", "delay"],
         [TrapKind.Water] = ["from", "on", "off", "delay"],
         [TrapKind.Ice] = ["from", "on", "off", "delay"],
         [TrapKind.Orb] = ["on", "off"],
         [TrapKind.Camera] = ["side", "a", "b", "time", "reach"],
+        [TrapKind.Blade] = ["side", "a", "b", "time"],
         [TrapKind.Mask] = ["size", "art"],
     };
 
@@ -52,6 +53,15 @@ public sealed class TrapSpec
         return float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f >= 0f
             ? f
             : throw new LevelFormatException(Line, $"{key}={v}: expected a number of zero or more");
+    }
+
+    /// <summary>An angle in degrees, which may be negative.</summary>
+    public float Angle(string key, float fallback)
+    {
+        if (!_options.TryGetValue(key, out var v)) return fallback;
+        return float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
+            ? f
+            : throw new LevelFormatException(Line, $"{key}={v}: expected an angle in degrees");
     }
 
     public bool Flag(string key, bool fallback)
