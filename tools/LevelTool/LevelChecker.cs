@@ -28,6 +28,14 @@ public static class LevelChecker
                 yield return $"Level {n}: the route does not leave the start the way the pet faces ({level.StartDir})";
             foreach (var gate in plan.Win.Gates.Where(g => g.Traps.Count != 1))
                 yield return $"Level {n}: the route crosses {string.Join(" and ", gate.Traps)} in one go; give each timing trap its own stretch";
+            foreach (var gate in plan.Win.Gates.Where(g => g.Traps.Count == 1))
+            {
+                var window = GateTiming.Window(plan, gate);
+                var crossing = GateTiming.Crossing(gate);
+                if (window < crossing) yield return $"Level {n}: {gate.Traps[0]} leaves only {window:0.00} s to cross its stretch, which takes {crossing:0.00} s";
+            }
+
+            if (plan.Danger.IsTiming(level.Target) || plan.Danger.IsTiming(level.Start)) yield return $"Level {n}: a timing trap reaches the start or the target";
         }
 
         if (!grid.CanStep(level.Start, level.StartDir)) yield return $"Level {n}: the pet faces a wall";

@@ -15,6 +15,9 @@ public sealed class LevelPlan
         Danger = new DangerMap(level, Geometry);
     }
 
+    /// <summary>How much wider than the head the stretch watched at a gate is.</summary>
+    public const float ZoneMargin = 0.05f;
+
     public LevelSpec Level { get; }
     public MazeGeometry Geometry { get; }
     public DangerMap Danger { get; }
@@ -91,14 +94,15 @@ public sealed class LevelPlan
             var end = i;
             while (end + 1 < cells.Count && Danger.IsTiming(cells[end + 1])) end++;
             if (walksIntoLast && end == cells.Count - 1) break;
-            var zone = Geometry.CellRect(cells[i]);
             var traps = new List<string>();
-            for (var j = i; j <= end; j++)
-            {
-                zone = zone.Union(Geometry.CellRect(cells[j]));
-                traps.AddRange(Danger.TimingTraps(cells[j]).Select(t => t.Label).Where(l => !traps.Contains(l)));
-            }
+            for (var j = i; j <= end; j++) traps.AddRange(Danger.TimingTraps(cells[j]).Select(t => t.Label).Where(l => !traps.Contains(l)));
 
+            // The stretch the head sweeps while it crosses: from the boundary it enters by to the one it leaves by.
+            var entry = (raw[i - 1] + raw[i]) / 2f;
+            var exit = end + 1 < raw.Count ? (raw[end] + raw[end + 1]) / 2f : raw[end];
+            var zone = new WorldRect(MathF.Min(entry.X, exit.X), MathF.Min(entry.Y, exit.Y), MathF.Max(entry.X, exit.X), MathF.Max(entry.Y, exit.Y));
+            for (var j = i; j <= end; j++) zone = zone.Union(new WorldRect(raw[j].X, raw[j].Y, raw[j].X, raw[j].Y));
+            zone = zone.Inflate(MazeGeometry.HeadRadius + ZoneMargin);
             gates.Add(new Gate(distances[i - 1], raw[i - 1], zone, traps));
         }
 

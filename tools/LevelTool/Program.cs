@@ -9,7 +9,20 @@ var root = RepoPaths.Root();
 try
 {
     var levels = RepoPaths.LoadAll(RepoPaths.Sources(root));
-    var plans = levels.Select(LevelPlan.Make).ToList();
+    var plans = new List<LevelPlan>();
+    foreach (var level in levels)
+    {
+        try
+        {
+            plans.Add(LevelPlan.Make(level));
+        }
+        catch (LevelFormatException e)
+        {
+            Console.Error.WriteLine($"levels/Level_{level.Number}.txt: {e.Message}");
+            return 1;
+        }
+    }
+
     var only = args.Skip(1).Select(int.Parse).ToHashSet();
     var problems = plans.SelectMany(LevelChecker.Check).Concat(only.Count == 0 ? LevelChecker.CheckSet(plans) : []).ToList();
     switch (command)
@@ -21,6 +34,11 @@ try
                 Console.WriteLine($"Level {plan.Level.Number,2} {plan.Level.Grid.Width}x{plan.Level.Grid.Height} route {win?.Cells.Count ?? 0,2} cells {win?.Length ?? 0,5:0.0} u {win?.Turns ?? 0,2} turns {win?.Gates.Count ?? 0} gates  [{string.Join(",", plan.Level.TrapTypes)}]  {plan.Level.Title}");
                 if (only.Count > 0) Console.WriteLine(AsciiView.Draw(plan.Level, win?.Cells));
                 if (only.Count > 0 && plan.Lose is not null) Console.WriteLine($"  lose: walk into {plan.LoseTrap} over {plan.Lose.Cells.Count} cells");
+                if (only.Count > 0 && win is not null)
+                {
+                    foreach (var gate in win.Gates)
+                        Console.WriteLine($"  gate before {string.Join("+", gate.Traps)} at {gate.WaitPoint}: open {GateTiming.Window(plan, gate):0.00} s, crossing needs {GateTiming.Crossing(gate):0.00} s");
+                }
             }
 
             break;
