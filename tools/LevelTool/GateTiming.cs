@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace LevelTool;
 
 /// <summary>
@@ -39,10 +37,5 @@ public static class GateTiming
     }
 
     /// <summary>Time the head needs from the wait point until it is clear of the stretch.</summary>
-    public static float Crossing(Gate gate)
-    {
-        var far = new[] { new Vector2(gate.Zone.MinX, gate.Zone.MinY), new Vector2(gate.Zone.MaxX, gate.Zone.MaxY), new Vector2(gate.Zone.MinX, gate.Zone.MaxY), new Vector2(gate.Zone.MaxX, gate.Zone.MinY) }
-            .Max(c => MathF.Max(MathF.Abs(c.X - gate.WaitPoint.X), MathF.Abs(c.Y - gate.WaitPoint.Y)));
-        return far / CrossingSpeed + Margin;
-    }
+    public static float Crossing(Gate gate) => gate.CrossDistance / CrossingSpeed + Margin;
 }

@@ -63,14 +63,19 @@ public sealed class LevelPlan
         LoseTrap = best.Value.Trap;
     }
 
-    /// <summary>Cells where standing still is sure to meet the trap.</summary>
+    /// <summary>Cells where a head held at the centre is met by the trap sooner or later.</summary>
     private IEnumerable<Cell> KeyCells(TrapSpec trap)
     {
-        if (trap.Kind != TrapKind.Camera) return TrapReach.Cells(Level, trap, Geometry);
-        var (a, b) = TrapReach.CameraAngles(trap);
-        var mid = (a + TrapReach.ShortestTurn(a, b) / 2f) * MathF.PI / 180f;
-        var p = TrapReach.CameraPosition(trap, Geometry) + new Vector2(MathF.Cos(mid), MathF.Sin(mid)) * TrapReach.CameraLength(trap) * 0.6f;
-        return Geometry.CellAt(p) is { } c ? [c] : [];
+        var cells = TrapReach.Cells(Level, trap, Geometry);
+        if (trap.Kind == TrapKind.Crab) return cells;
+        var timeline = TrapLayout.Make(Level, trap, Geometry).Timeline;
+        var steps = timeline.Period > 0f ? TrapReach.Samples : 1;
+        return cells.Where(c =>
+        {
+            var head = Geometry.Center(c);
+            var zone = new WorldRect(head.X, head.Y, head.X, head.Y).Inflate(MazeGeometry.HeadRadius * 0.7f);
+            return Enumerable.Range(0, steps).Any(i => timeline.ShapesAt(timeline.Period * i / steps).Any(s => s.Overlaps(zone)));
+        }).ToList();
     }
 
     private PlannedRoute ToRoute(IReadOnlyList<Cell> cells, bool walksIntoLast)
@@ -103,7 +108,8 @@ public sealed class LevelPlan
             var zone = new WorldRect(MathF.Min(entry.X, exit.X), MathF.Min(entry.Y, exit.Y), MathF.Max(entry.X, exit.X), MathF.Max(entry.Y, exit.Y));
             for (var j = i; j <= end; j++) zone = zone.Union(new WorldRect(raw[j].X, raw[j].Y, raw[j].X, raw[j].Y));
             zone = zone.Inflate(MazeGeometry.HeadRadius + ZoneMargin);
-            gates.Add(new Gate(distances[i - 1], raw[i - 1], zone, traps));
+            var across = distances[end] - distances[i - 1] + Vector2.Distance(raw[end], exit) + MazeGeometry.HeadRadius + ZoneMargin;
+            gates.Add(new Gate(distances[i - 1], raw[i - 1], zone, traps, across));
         }
 
         return new PlannedRoute { Cells = cells, Points = Simplify(raw), Gates = gates };

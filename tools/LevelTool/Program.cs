@@ -34,6 +34,12 @@ try
                 Console.WriteLine($"Level {plan.Level.Number,2} {plan.Level.Grid.Width}x{plan.Level.Grid.Height} route {win?.Cells.Count ?? 0,2} cells {win?.Length ?? 0,5:0.0} u {win?.Turns ?? 0,2} turns {win?.Gates.Count ?? 0} gates  [{string.Join(",", plan.Level.TrapTypes)}]  {plan.Level.Title}");
                 if (only.Count > 0) Console.WriteLine(AsciiView.Draw(plan.Level, win?.Cells));
                 if (only.Count > 0 && plan.Lose is not null) Console.WriteLine($"  lose: walk into {plan.LoseTrap} over {plan.Lose.Cells.Count} cells");
+                if (only.Count > 0)
+                {
+                    foreach (var trap in plan.Level.Traps.Where(t => t.Kind.IsTiming()))
+                        Console.WriteLine($"  {trap.Label} reaches {string.Join(" ", TrapReach.Cells(plan.Level, trap, plan.Geometry))}");
+                }
+
                 if (only.Count > 0 && win is not null)
                 {
                     foreach (var gate in win.Gates)

@@ -117,7 +117,7 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
                 var waitPoint = new Vector3(g.WaitPoint, 0f);
                 if (Vector3.Distance(position, waitPoint) <= WaitReach && s >= g.Distance - 1e-3f)
                 {
-                    var occupied = Occupied(g.Zone);
+                    var occupied = Occupied(g);
                     if (wasOccupied && !occupied)
                     {
                         gate++;
@@ -140,13 +140,13 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
         }
     }
 
-    /// <summary>Whether a dangerous trap collider lies in the stretch; switches and switched-off lasers do not count.</summary>
-    private static bool Occupied(WorldRect zone)
+    /// <summary>Whether one of the gate's traps has a live collider in the stretch it guards.</summary>
+    private static bool Occupied(Gate gate)
     {
-        foreach (var c in Physics2D.OverlapBoxAll(zone.Center, zone.Size, 0f))
+        foreach (var c in Physics2D.OverlapBoxAll(gate.Zone.Center, gate.Zone.Size, 0f))
         {
             if (!c.Enabled) continue;
-            if (c.GetComponentInParent<Trap>() is { IsTrapDangerous: true, TrapType: not TrapType.Mask }) return true;
+            if (c.GetComponentInParent<Trap>() is { IsTrapDangerous: true } trap && gate.Traps.Contains(trap.GameObject.Name)) return true;
         }
 
         return false;
