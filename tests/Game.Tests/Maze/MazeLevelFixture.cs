@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Game.Core;
+using Game.Maze;
+using Game.Ui;
+
+namespace Game.Tests.Maze;
+
+/// <summary>
+/// A headless game playing one of the test mazes as level 2: a camera like the game's (orthographic size 9.6),
+/// the level and screen controllers, a sound manager in gameplay, and a scripted finger.
+/// </summary>
+public sealed class MazeLevelFixture : IDisposable
+{
+    public const int LevelNumber = 2;
+    private readonly string _root;
+
+    public MazeLevelFixture(string maze, bool startInMaze = true, double frameTime = 1.0 / 60.0)
+    {
+        _root = LinkedAssets(maze);
+        Host = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime, AssetRoot = _root, Audio = Audio });
+        Host.Runtime.MakeCurrent();
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().OrthographicSize = 9.6f;
+        Sound = MazeKit.Sound();
+
+        var root = new GameObject("Controllers");
+        root.SetActive(false);
+        Ui = root.AddComponent<UIController>();
+        Controller = root.AddComponent<GameController>();
+        Controller._parent = new GameObject("Levels").Transform;
+        root.SetActive(true);
+        Controller.IsRetryLevel = startInMaze;
+        Controller.LoadLevel(LevelNumber, false);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+    public RecordingAudio Audio { get; } = new();
+    public SoundManager Sound { get; }
+    public GameController Controller { get; }
+    public UIController Ui { get; }
+
+    public Level Level => Controller.CurrentLevel ?? throw new InvalidOperationException("No level loaded");
+
+    public DragWithLine Drag => Level.GetComponentInChildren<DragWithLine>(true)!;
+
+    public Vector3 Find(string path) => Level.Transform.Find(path)!.Position;
+
+    public void Press(Vector3 world) => Host.Input.Press(Host.ToScreen(world));
+
+    public void MoveTo(Vector3 world) => Host.Input.MoveTo(Host.ToScreen(world));
+
+    /// <summary>Moves the held finger along the points at a steady speed, one step a frame; calls back after each frame.</summary>
+    public void DragAlong(IReadOnlyList<Vector3> points, float speed, Action? afterFrame = null)
+    {
+        var step = speed * (float)Host.FrameTime;
+        var at = points[0];
+        for (var i = 1; i < points.Count; i++)
+        {
+            while (Vector3.Distance(at, points[i]) > 1e-4f)
+            {
+                at = Engine.Mathematics.Mathf.MoveTowards(at, points[i], step);
+                MoveTo(at);
+                Host.Step();
+                afterFrame?.Invoke();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(_root, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>An asset folder that is the test output's, with the maze standing in as a level file.</summary>
+    private static string LinkedAssets(string maze)
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, "assets");
+        var root = Directory.CreateTempSubdirectory("maze-assets-").FullName;
+        foreach (var entry in Directory.EnumerateFileSystemEntries(source))
+        {
+            var name = Path.GetFileName(entry);
+            if (name == "Levels") continue;
+            var link = Path.Combine(root, name);
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
+            else File.CreateSymbolicLink(link, entry);
+        }
+
+        var levels = Directory.CreateDirectory(Path.Combine(root, "Levels")).FullName;
+        Directory.CreateSymbolicLink(Path.Combine(levels, "Test"), Path.Combine(source, "Levels", "Test"));
+        File.WriteAllText(Path.Combine(levels, $"Level_{LevelNumber}.json"), $"{{ \"template\": \"Levels/Test/{maze}\", \"name\": \"Level_{LevelNumber}\" }}");
+        return root;
+    }
+}
