@@ -4,6 +4,8 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Game.Core;
 using Game.Maze;
+using Game.Services;
+using Game.Tests.Services;
 using Game.Ui;
 
 namespace Game.Tests.Maze;
@@ -14,14 +16,16 @@ namespace Game.Tests.Maze;
 /// </summary>
 public sealed class MazeLevelFixture : IDisposable
 {
-    public const int LevelNumber = 2;
     private readonly string _root;
 
-    public MazeLevelFixture(string maze, bool startInMaze = true, double frameTime = 1.0 / 60.0)
+    public MazeLevelFixture(string maze, bool startInMaze = true, double frameTime = 1.0 / 60.0, int levelNumber = 2)
     {
-        _root = LinkedAssets(maze);
+        LevelNumber = levelNumber;
+        _root = LinkedAssets(maze, levelNumber);
         Host = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime, AssetRoot = _root, Audio = Audio });
         Host.Runtime.MakeCurrent();
+        // Analytics events stay queued (and countable): the cloud platform never answers.
+        ServicesBootstrap.Configure(new ServicesOptions { CloudPlatform = new GatedCloudPlatform(), DataFolder = _root });
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().OrthographicSize = 9.6f;
@@ -38,6 +42,8 @@ public sealed class MazeLevelFixture : IDisposable
         Host.Step();
     }
 
+    public int LevelNumber { get; }
+
     public HeadlessHost Host { get; }
     public RecordingAudio Audio { get; } = new();
     public SoundManager Sound { get; }
@@ -47,6 +53,28 @@ public sealed class MazeLevelFixture : IDisposable
     public Level Level => Controller.CurrentLevel ?? throw new InvalidOperationException("No level loaded");
 
     public DragWithLine Drag => Level.GetComponentInChildren<DragWithLine>(true)!;
+
+    public int QueuedAnalytics => ServicesManager.Instance?.QueuedAnalyticsEvents ?? 0;
+
+    /// <summary>Puts the quiet controller on the head in place of the stretch-drag one, with the same parts.</summary>
+    public Drag UseQuietDrag()
+    {
+        var loud = Drag;
+        loud.Enabled = false;
+        var quiet = loud.GameObject.AddComponent<Drag>();
+        quiet._objTarget = loud._objTarget;
+        quiet._targetCollect = loud._targetCollect;
+        quiet._rb = loud._rb;
+        quiet._collider = loud._collider;
+        quiet.lineRenderer = loud.lineRenderer;
+        quiet.startPoint = loud.startPoint;
+        quiet.lineAttachPoint = loud.lineAttachPoint;
+        quiet._hintLine = loud._hintLine;
+        quiet._moveSpeed = loud._moveSpeed;
+        quiet.wallMask = loud.wallMask;
+        Host.Step();
+        return quiet;
+    }
 
     public Vector3 Find(string path) => Level.Transform.Find(path)!.Position;
 
@@ -84,7 +112,7 @@ public sealed class MazeLevelFixture : IDisposable
     }
 
     /// <summary>An asset folder that is the test output's, with the maze standing in as a level file.</summary>
-    private static string LinkedAssets(string maze)
+    private static string LinkedAssets(string maze, int levelNumber)
     {
         var source = Path.Combine(AppContext.BaseDirectory, "assets");
         var root = Directory.CreateTempSubdirectory("maze-assets-").FullName;
@@ -99,7 +127,7 @@ public sealed class MazeLevelFixture : IDisposable
 
         var levels = Directory.CreateDirectory(Path.Combine(root, "Levels")).FullName;
         Directory.CreateSymbolicLink(Path.Combine(levels, "Test"), Path.Combine(source, "Levels", "Test"));
-        File.WriteAllText(Path.Combine(levels, $"Level_{LevelNumber}.json"), $"{{ \"template\": \"Levels/Test/{maze}\", \"name\": \"Level_{LevelNumber}\" }}");
+        File.WriteAllText(Path.Combine(levels, $"Level_{levelNumber}.json"), $"{{ \"template\": \"Levels/Test/{maze}\", \"name\": \"Level_{levelNumber}\" }}");
         return root;
     }
 }
