@@ -36,6 +36,9 @@ public sealed class MazeLevelFixture : IDisposable
         Ui = root.AddComponent<UIController>();
         Controller = root.AddComponent<GameController>();
         Controller._parent = new GameObject("Levels").Transform;
+        Controller._listHeadIdleAnim = ["idle", "idle_blink", "idle_look"];
+        Controller._listHeadTouchTrapAnim = ["hit_dizzy", "hit_scared"];
+        Controller._listHeadDragAnimWin = ["reach_top", "reach_right", "reach_left", "reach_bottom"];
         root.SetActive(true);
         Controller.IsRetryLevel = startInMaze;
         Controller.LoadLevel(LevelNumber, false);

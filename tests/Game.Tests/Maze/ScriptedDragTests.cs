@@ -34,6 +34,10 @@ public sealed class ScriptedDragTests
         var route = HintPoints(game);
         var start = drag.Anchor.Position;
         Assert.Equal(route[0], start);
+        var probe = level.GameObject.AddComponent<CallProbe>();
+        level._actionBeWin!.beforeDoListActions = new SceneEvent { calls = [new SceneCall { target = level.GameObject, component = "CallProbe", method = "Hit" }] };
+        var spikes = level.GetComponentInChildren<Trap>()!;
+        Assert.True(spikes._colNormalTrap!.Enabled);
 
         game.Press(start);
         game.Host.Step();
@@ -45,12 +49,19 @@ public sealed class ScriptedDragTests
             if (BodyCrossesWalls(drag)) crossingFrames++;
         });
         Assert.True(game.Host.RunUntil(() => drag.IsTouchingTarget, 120));
+        game.Host.Step();
+        Assert.Equal("reach_left", drag._animHead!.AnimationState!.GetCurrent(0)!.Animation.Name);
         Assert.True(mostCorners >= 4, $"corners: {mostCorners}");
         Assert.Equal(0, crossingFrames);
 
         game.Host.Input.Release();
         game.Host.Step();
         Assert.True(drag.IsReturning);
+        Assert.False(spikes._colNormalTrap.Enabled);
+        game.Host.RunSeconds(0.45);
+        Assert.True(drag._collider!.Enabled);
+        game.Host.RunSeconds(0.1);
+        Assert.False(drag._collider.Enabled);
         Assert.True(game.Host.RunUntil(() => !drag.IsReturning, 60 * 10));
         var homeAt = game.Host.Runtime.Time.GameTime;
         Assert.Equal(start, drag.Anchor.Position);
@@ -62,6 +73,9 @@ public sealed class ScriptedDragTests
         Assert.Equal(0.5f, game.Host.Runtime.Time.GameTime - homeAt, 0.02f);
         Assert.True(game.Host.RunUntil(() => level.IsWin, 120));
         Assert.False(level.IsLose);
+        drag.Win();
+        game.Host.RunSeconds(1);
+        Assert.Equal(["Hit"], probe.Calls);
         Assert.DoesNotContain(log.Sink.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -113,6 +127,7 @@ public sealed class ScriptedDragTests
         }
 
         Assert.True(touchedAt > 0f, "the saw was never touched");
+        Assert.Equal("hit_dizzy", drag._animHead!.AnimationState!.GetCurrent(0)!.Animation.Name);
         Assert.False(drag.IsDragging);
         Assert.True(drag._rb!.IsKinematic);
         var head = drag.Anchor.Position;

@@ -13,7 +13,7 @@ public sealed class TrapContactTests
     private static readonly AudioClip Hit = MazeKit.Clip("hit");
 
     /// <summary>A trap of the kind on the head, with a trigger box that is on; its behaviour starts with it.</summary>
-    private static Trap TrapAt(Vector3 at, TrapType kind, bool isSwitch = false, bool isOn = true, string? touchAnim = "touch_trap")
+    private static Trap TrapAt(Vector3 at, TrapType kind, bool isSwitch = false, bool isOn = true, string? touchAnim = "hit_dizzy")
     {
         var go = new GameObject(kind + "Trap");
         go.SetActive(false);
