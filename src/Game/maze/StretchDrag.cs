@@ -95,6 +95,9 @@ public abstract partial class StretchDrag : Behaviour
     internal List<string> _listAnimTouchTrap = new();
     internal Tween? _objTargetTween;
 
+    /// <summary>The head slides along walls instead of dragging on them.</summary>
+    private static readonly PhysicsMaterial2D Slippery = new() { Name = "PetHead", Friction = 0f };
+
     internal readonly HashSet<Vector3> _wallCorners = new();
     private Vector3 _previousAnchor;
     private bool _hasPreviousAnchor;
@@ -150,6 +153,7 @@ public abstract partial class StretchDrag : Behaviour
             _objTargetTween = t.DOMoveY(t.Position.Y + 0.06f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
 
+        if (_rb is not null && _rb.SharedMaterial is null) _rb.SharedMaterial = Slippery;
         _startPosition = Anchor.Position;
         var idles = controller._listHeadIdleAnim;
         if (idles.Count > 0)

@@ -265,4 +265,31 @@ public sealed class StretchDragTests : IDisposable
         _host.Step(10);
         Assert.Equal(2, active._currentAxis);
     }
+
+    [Fact]
+    public void AtTheSpeedCapTheHeadNeitherPassesAThinWallNorSticksToIt()
+    {
+        var drag = Rig(1.0 / 60.0, true);
+        var head = (CircleCollider2D)drag._collider!;
+        head.Radius = 0.1f;
+        drag._rb!.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        drag._rb.FreezeRotation = true;
+        drag._isLock = false;
+        MazeKit.Box("Wall", new Vector2(0.5f, 0f), new Vector2(0.02f, 20f), false);
+        Press(V(0, 0));
+        _host.Step();
+
+        // Pulled hard through the wall and slanting along it: the head stays on its side and slides.
+        MoveTo(V(4, 3));
+        var topSpeed = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            _host.Step();
+            topSpeed = MathF.Max(topSpeed, drag._rb.Velocity.Length());
+            Assert.True(drag.Transform.Position.X < 0.5f, $"frame {i}: x = {drag.Transform.Position.X}");
+        }
+
+        Assert.Equal(StretchDrag.MaxSpeed, topSpeed, 3);
+        Assert.True(drag.Transform.Position.Y > 1.5f, $"slid to y = {drag.Transform.Position.Y}");
+    }
 }
