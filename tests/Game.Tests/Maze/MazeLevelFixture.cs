@@ -23,26 +23,36 @@ public sealed class MazeLevelFixture : IDisposable
         LevelNumber = levelNumber;
         _root = LinkedAssets(maze, levelNumber);
         Host = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime, AssetRoot = _root, Audio = Audio });
-        Host.Runtime.MakeCurrent();
+        (Sound, Ui, Controller) = BuildScene(Host.Runtime, _root, startInMaze, levelNumber);
+        Host.Step();
+    }
+
+    /// <summary>
+    /// The scene around a test maze on any runtime: the camera, a sound manager in gameplay, the screen and level
+    /// controllers with the pet head's animation lists, and the level loaded (in its maze when asked).
+    /// </summary>
+    public static (SoundManager Sound, UIController Ui, GameController Controller) BuildScene(GameRuntime runtime, string assetRoot, bool startInMaze, int levelNumber)
+    {
+        runtime.MakeCurrent();
         // Analytics events stay queued (and countable): the cloud platform never answers.
-        ServicesBootstrap.Configure(new ServicesOptions { CloudPlatform = new GatedCloudPlatform(), DataFolder = _root });
+        ServicesBootstrap.Configure(new ServicesOptions { CloudPlatform = new GatedCloudPlatform(), DataFolder = assetRoot });
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().OrthographicSize = 9.6f;
-        Sound = MazeKit.Sound();
+        var sound = MazeKit.Sound();
 
         var root = new GameObject("Controllers");
         root.SetActive(false);
-        Ui = root.AddComponent<UIController>();
-        Controller = root.AddComponent<GameController>();
-        Controller._parent = new GameObject("Levels").Transform;
-        Controller._listHeadIdleAnim = ["idle", "idle_blink", "idle_look"];
-        Controller._listHeadTouchTrapAnim = ["hit_dizzy", "hit_scared"];
-        Controller._listHeadDragAnimWin = ["reach_top", "reach_right", "reach_left", "reach_bottom"];
+        var ui = root.AddComponent<UIController>();
+        var controller = root.AddComponent<GameController>();
+        controller._parent = new GameObject("Levels").Transform;
+        controller._listHeadIdleAnim = ["idle", "idle_blink", "idle_look"];
+        controller._listHeadTouchTrapAnim = ["hit_dizzy", "hit_scared"];
+        controller._listHeadDragAnimWin = ["reach_top", "reach_right", "reach_left", "reach_bottom"];
         root.SetActive(true);
-        Controller.IsRetryLevel = startInMaze;
-        Controller.LoadLevel(LevelNumber, false);
-        Host.Step();
+        controller.IsRetryLevel = startInMaze;
+        controller.LoadLevel(levelNumber, false);
+        return (sound, ui, controller);
     }
 
     public int LevelNumber { get; }
@@ -115,7 +125,7 @@ public sealed class MazeLevelFixture : IDisposable
     }
 
     /// <summary>An asset folder that is the test output's, with the maze standing in as a level file.</summary>
-    private static string LinkedAssets(string maze, int levelNumber)
+    public static string LinkedAssets(string maze, int levelNumber)
     {
         var source = Path.Combine(AppContext.BaseDirectory, "assets");
         var root = Directory.CreateTempSubdirectory("maze-assets-").FullName;
