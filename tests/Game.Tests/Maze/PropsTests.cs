@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Resources;
 using Engine.Skeletal;
+using Engine.Tilemaps;
 using Game.Maze;
 
 namespace Game.Tests.Maze;
@@ -120,5 +121,29 @@ public sealed class PropsTests : IDisposable
         // A quarter turn later it stands off the target along z: the circle lies in the x-z plane.
         _host.Step(10);
         Assert.True(Vector3.Distance(new Vector3(1, 2, 2), orbit.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void TheTileUnderTheObjectIsTintedAndTheLastOneGetsItsColourBack()
+    {
+        var map = new GameObject("Tiles").AddComponent<Tilemap>();
+        var tile = new Tile();
+        for (var x = 0; x < 3; x++) map.SetTile(new TileCell(x, 0), tile);
+        var walker = new GameObject("Walker");
+        walker.Transform.Position = new Vector3(1.5f, 0.5f, 0f);
+        var highlight = walker.AddComponent<HighlightByColor>();
+        highlight.highlightTilemap = map;
+        _host.Step();
+        Assert.Equal(highlight.highlightColor, map.GetColor(new TileCell(1, 0)));
+
+        walker.Transform.Position = new Vector3(2.5f, 0.5f, 0f);
+        _host.Step();
+        Assert.Equal(highlight.defaultColor, map.GetColor(new TileCell(1, 0)));
+        Assert.Equal(highlight.highlightColor, map.GetColor(new TileCell(2, 0)));
+
+        // Off the map nothing is tinted, and the tile left behind is given back.
+        walker.Transform.Position = new Vector3(5.5f, 0.5f, 0f);
+        _host.Step();
+        Assert.Equal(highlight.defaultColor, map.GetColor(new TileCell(2, 0)));
     }
 }

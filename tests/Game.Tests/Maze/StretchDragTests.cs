@@ -124,12 +124,16 @@ public sealed class StretchDragTests : IDisposable
         }
     }
 
+    private readonly RecordingAudio _audio = new();
+    private Game.Core.SoundManager? _sound;
+
     /// <summary>A head with a body line in an empty world, seen by a camera of size 5.</summary>
-    private DragWithLine Rig(double frameTime, bool withBody, Func<GameObject, StretchDrag>? make = null)
+    private DragWithLine Rig(double frameTime, bool withBody)
     {
         _host.Dispose();
-        _host = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime });
+        _host = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime, Audio = _audio });
         _host.Runtime.MakeCurrent();
+        _sound = MazeKit.Sound();
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>();
@@ -291,5 +295,32 @@ public sealed class StretchDragTests : IDisposable
 
         Assert.Equal(StretchDrag.MaxSpeed, topSpeed, 3);
         Assert.True(drag.Transform.Position.Y > 1.5f, $"slid to y = {drag.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void ADragSoundComesPerUnitOfFingerTravelButNotMoreOftenThanTheCooldown()
+    {
+        Rig(0.05, false);
+        var sound = _sound!;
+        Press(V(0, 0));
+        _host.Step();
+
+        // 0.5 units a frame: a unit every other frame, 0.1 s apart, so the cooldown lets every second one through.
+        for (var i = 1; i <= 16; i++)
+        {
+            MoveTo(V(i * 0.5f, 0));
+            _host.Step();
+        }
+
+        Assert.Equal(4, _audio.TimesStarted(sound._drag));
+
+        // Slowly, a sound per unit travelled.
+        for (var i = 1; i <= 16; i++)
+        {
+            MoveTo(V(8 + i * 0.125f, 0));
+            _host.Step();
+        }
+
+        Assert.Equal(6, _audio.TimesStarted(sound._drag));
     }
 }
