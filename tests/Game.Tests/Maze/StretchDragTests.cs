@@ -314,8 +314,8 @@ public sealed class StretchDragTests : IDisposable
 
         Assert.Equal(4, _audio.TimesStarted(sound._drag));
 
-        // Slowly, a sound per unit travelled.
-        for (var i = 1; i <= 16; i++)
+        // Slowly, a sound per unit travelled (a little over two units here).
+        for (var i = 1; i <= 17; i++)
         {
             MoveTo(V(8 + i * 0.125f, 0));
             _host.Step();
