@@ -23,8 +23,6 @@ public sealed class ShowcaseControls : Behaviour
     [SerializeField] private float _ringSeconds = 3f;
 #pragma warning restore CS0649, IDE0044
 
-    private Tween? _ringTween;
-
     public int SoundsPlayed { get; private set; }
 
     public bool IsTimeFrozen => Time.TimeScale == 0f;
@@ -43,12 +41,12 @@ public sealed class ShowcaseControls : Behaviour
     protected override void Start()
     {
         ShowProgress(0f);
-        _ringTween = Tweens.Value(0f, 1f, _ringSeconds, ShowProgress).SetEase(Ease.InOutSine).SetLoops(-1).SetTarget(this);
+        // Its target is this component, so the tween goes when the showcase does.
+        Tweens.Value(0f, 1f, _ringSeconds, ShowProgress).SetEase(Ease.InOutSine).SetLoops(-1).SetTarget(this);
     }
 
     protected override void OnDestroy()
     {
-        _ringTween?.Kill();
         // The frozen time belongs to the showcase; whatever runs after it starts at normal speed.
         if (IsTimeFrozen) Time.TimeScale = 1f;
     }
