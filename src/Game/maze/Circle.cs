@@ -6,7 +6,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.Tweening;
-using Engine.UI;
 using Game.Core;
 using Game.Ui;
 
@@ -56,7 +55,7 @@ public sealed class Circle : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonUp(0) && !_hasClicked && IsPointerOverCircle() && !UiInput.IsPointerOverUI())
+        if (Input.GetMouseButtonUp(0) && !_hasClicked && IsPointerOverCircle() && !Utility.CheckTouchUI())
         {
             _hasClicked = true;
             _isZooming = true;
