@@ -54,6 +54,21 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void WithoutAColliderTheCirclesPictureIsWhatIsTapped()
+    {
+        using var game = new MazeLevelFixture("Winding", startInMaze: false);
+        var level = game.Level;
+        var ring = level.Transform.Find("Intro/Circle/Ring")!;
+        EngineObject.Destroy(ring.GetComponent<Engine.Physics.Collider2D>());
+        game.Host.Step();
+        Tap(game, ring.Position + new Vector3(1.2f, 0, 0));
+        game.Host.Step(30);
+        Assert.False(level._isMazeScene);
+        Tap(game, ring.Position + new Vector3(0.6f, 0, 0));
+        Assert.True(game.Host.RunUntil(() => level._isMazeScene, 300));
+    }
+
+    [Fact]
     public void AHintBoughtInTheIntroShowsTheHandAndTheMazeLineRightAfterTheSwitch()
     {
         using var game = new MazeLevelFixture("Winding", startInMaze: false);
