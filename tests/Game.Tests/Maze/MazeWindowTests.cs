@@ -147,5 +147,12 @@ public sealed class MazeWindowTests
             game.Step(20);
             Shot(renderer, game, "6-trap-touch");
         }
+
+        using (var game = new WindowGame(renderer, "LaserSwitch"))
+        {
+            // The flame jet behind the pet burns from 0.5 s to 2.5 s.
+            game.Step(60);
+            Shot(renderer, game, "7-laser-switch-flame");
+        }
     }
 }

@@ -80,6 +80,26 @@ public sealed class ScriptedDragTests
     }
 
     [Fact]
+    public void PassingOverTheSwitchTurnsTheLaserOffSoTheWayThroughIsSafe()
+    {
+        using var game = new MazeLevelFixture("LaserSwitch");
+        var drag = game.Drag;
+        var level = game.Level;
+        var laser = level.Transform.Find("Maze/Traps/Laser")!.GameObject;
+        var route = HintPoints(game);
+        game.Press(route[0]);
+        game.Host.Step();
+        game.DragAlong(route, 7f);
+        Assert.True(game.Host.RunUntil(() => drag.IsTouchingTarget, 120));
+
+        Assert.False(laser.ActiveSelf);
+        Assert.False(drag.IsTouchingTrap);
+        Assert.Equal(1, game.Audio.TimesStarted(game.Sound._clickButtonLaze));
+        game.Host.Input.Release();
+        Assert.True(game.Host.RunUntil(() => level.IsWin, 60 * 10));
+    }
+
+    [Fact]
     public void GoingBackTheWayItCameUnwindsTheBody()
     {
         using var game = new MazeLevelFixture("Winding");
