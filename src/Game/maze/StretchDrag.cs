@@ -172,7 +172,8 @@ public abstract partial class StretchDrag : Behaviour
         lastCornerPos = AttachPointPosition;
         lastDir = Vector2.UnitX;
         _initialSecondPoint = AttachPointPosition;
-        _hintLine ??= FindObjectOfType<HintLine>(true);
+        // The level's own maze hint first: a scene search could find the intro's hand hint instead.
+        _hintLine ??= controller.CurrentLevel?._lineHint ?? FindObjectOfType<HintLine>(true);
     }
 
     protected override void OnDestroy()
