@@ -7,6 +7,7 @@ using Engine.Resources;
 using Engine.Storage;
 using Engine.Core;
 using Game.Boot;
+using Game.Services;
 using Game.Showcase;
 
 namespace Game.Desktop;
@@ -39,6 +40,13 @@ public static class Program
 
         using var services = DesktopServices.OpenForGame(options.DataDir, options.Offline);
         Log.Info($"{GameInfo.Title} {DesktopServices.Version}, data in {services.DataDir}");
+        ServicesBootstrap.Configure(new ServicesOptions
+        {
+            RemoteConfigUrl = options.RemoteConfigUrl,
+            AnalyticsUrl = options.AnalyticsUrl,
+            NoAds = options.NoAds,
+            DataFolder = services.DataDir,
+        });
         return options.Headless ? RunHeadless(options, services) : RunWindow(options, services);
     }
 

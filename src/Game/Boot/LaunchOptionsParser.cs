@@ -27,6 +27,9 @@ public static class LaunchOptionsParser
           --showcase           show the engine showcase scene instead of the game
           --print-prefs        print every stored preference as key<TAB>type<TAB>value and exit
           --export-sounds DIR  write the game's sounds as WAV files into DIR and exit
+          --remote-config URL  fetch the remote configuration from URL (http or https) once at start
+          --analytics-url URL  also send analytics events to the collector at URL (http or https)
+          --no-ads             show no advertisements (rewarded ones you choose still play)
           --help               show this text and exit
         """;
 
@@ -54,7 +57,7 @@ public static class LaunchOptionsParser
 
             switch (arg)
             {
-                case "--windowed" or "--fullscreen" or "--offline" or "--headless" or "--showcase" or "--print-prefs" or "--help" or "-h" when inline is not null:
+                case "--windowed" or "--fullscreen" or "--offline" or "--headless" or "--showcase" or "--no-ads" or "--print-prefs" or "--help" or "-h" when inline is not null:
                     error = $"{arg} takes no value";
                     return false;
                 case "--windowed":
@@ -75,6 +78,21 @@ public static class LaunchOptionsParser
                 case "--print-prefs":
                     options = options with { PrintPrefs = true };
                     break;
+                case "--no-ads":
+                    options = options with { NoAds = true };
+                    break;
+                case "--remote-config" or "--analytics-url":
+                {
+                    if (!TryText(arg, Value(), out var url, out error)) return false;
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"{arg} needs an http or https address, not '{url}'";
+                        return false;
+                    }
+
+                    options = arg == "--remote-config" ? options with { RemoteConfigUrl = url } : options with { AnalyticsUrl = url };
+                    break;
+                }
                 case "--help" or "-h":
                     options = options with { Help = true };
                     break;

@@ -21,6 +21,7 @@ public sealed class LaunchOptionsParserTests
         [
             "--data-dir", "/tmp/d", "--fullscreen", "--size", "1200x800", "--offline", "--seed", "-7",
             "--frames", "120", "--showcase", "--print-prefs", "--export-sounds=out/sounds",
+            "--remote-config", "http://127.0.0.1:8080/config.json", "--analytics-url=https://collector.test/events", "--no-ads",
         ];
 
         Assert.True(LaunchOptionsParser.TryParse(args, out var o, out var error), error);
@@ -29,6 +30,7 @@ public sealed class LaunchOptionsParserTests
         {
             DataDir = "/tmp/d", Fullscreen = true, Width = 1200, Height = 800, Offline = true, Seed = -7,
             Frames = 120, Showcase = true, PrintPrefs = true, ExportSoundsDir = "out/sounds",
+            RemoteConfigUrl = "http://127.0.0.1:8080/config.json", AnalyticsUrl = "https://collector.test/events", NoAds = true,
         }, o);
     }
 
@@ -60,6 +62,9 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--data-dir --offline", "--data-dir needs a value")]
     [InlineData("--offline=yes", "--offline takes no value")]
     [InlineData("--showcase=1", "--showcase takes no value")]
+    [InlineData("--remote-config file:///etc/passwd", "--remote-config needs an http or https address")]
+    [InlineData("--analytics-url collector", "--analytics-url needs an http or https address")]
+    [InlineData("--no-ads=1", "--no-ads takes no value")]
     [InlineData("--windowed --fullscreen", "exclude each other")]
     [InlineData("--screenshot x.png", "--screenshot needs --frames")]
     [InlineData("--headless", "--headless needs --frames")]
