@@ -94,7 +94,13 @@ public static class Program
     }
 
     /// <summary>What the host builds before the first frame: the game, or the engine showcase.</summary>
-    private static Action<GameRuntime> StartOf(LaunchOptions options) => options.Showcase ? ShowcaseEntry.Start : GameEntry.Start;
+    private static Action<GameRuntime> StartOf(LaunchOptions options) => options.Showcase ? ShowcaseEntry.Start : StartGame;
+
+    private static void StartGame(GameRuntime runtime)
+    {
+        GameEntry.Start(runtime);
+        ServicesBootstrap.Start();
+    }
 
     private static int RunHeadless(LaunchOptions options, DesktopServices services)
     {
