@@ -5,7 +5,10 @@ using Engine.Raylib;
 using Engine.Audio.Synth;
 using Engine.Resources;
 using Engine.Storage;
+using Engine.Core;
 using Game.Boot;
+using Game.Services;
+using Game.Showcase;
 
 namespace Game.Desktop;
 
@@ -37,6 +40,13 @@ public static class Program
 
         using var services = DesktopServices.OpenForGame(options.DataDir, options.Offline);
         Log.Info($"{GameInfo.Title} {DesktopServices.Version}, data in {services.DataDir}");
+        ServicesBootstrap.Configure(new ServicesOptions
+        {
+            RemoteConfigUrl = options.RemoteConfigUrl,
+            AnalyticsUrl = options.AnalyticsUrl,
+            NoAds = options.NoAds,
+            DataFolder = services.DataDir,
+        });
         return options.Headless ? RunHeadless(options, services) : RunWindow(options, services);
     }
 
@@ -80,7 +90,16 @@ public static class Program
             Seed = options.Seed,
             OnFatal = services.WriteCrash,
         });
-        return host.Run(GameEntry.Start);
+        return host.Run(StartOf(options));
+    }
+
+    /// <summary>What the host builds before the first frame: the game, or the engine showcase.</summary>
+    private static Action<GameRuntime> StartOf(LaunchOptions options) => options.Showcase ? ShowcaseEntry.Start : StartGame;
+
+    private static void StartGame(GameRuntime runtime)
+    {
+        GameEntry.Start(runtime);
+        ServicesBootstrap.Start();
     }
 
     private static int RunHeadless(LaunchOptions options, DesktopServices services)
@@ -96,7 +115,7 @@ public static class Program
                 Platform = services.Platform,
                 Seed = options.Seed,
             });
-            GameEntry.Start(host.Runtime);
+            StartOf(options)(host.Runtime);
             var watch = Stopwatch.StartNew();
             host.Step(frames);
             var seconds = watch.Elapsed.TotalSeconds;

@@ -34,8 +34,20 @@ public sealed record LaunchOptions
     /// <summary>Print every stored preference and exit.</summary>
     public bool PrintPrefs { get; init; }
 
+    /// <summary>Show the engine showcase scene instead of the game.</summary>
+    public bool Showcase { get; init; }
+
     /// <summary>Write the game's synthesized sounds as WAV files into this folder and exit.</summary>
     public string? ExportSoundsDir { get; init; }
+
+    /// <summary>Address of the remote configuration document (http or https); null keeps the defaults.</summary>
+    public string? RemoteConfigUrl { get; init; }
+
+    /// <summary>Collector that also receives the analytics events by POST (http or https).</summary>
+    public string? AnalyticsUrl { get; init; }
+
+    /// <summary>Show no advertisements this run (rewarded ones, which the player chooses, still work).</summary>
+    public bool NoAds { get; init; }
 
     public bool Help { get; init; }
 }

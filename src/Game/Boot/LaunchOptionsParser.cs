@@ -24,8 +24,12 @@ public static class LaunchOptionsParser
           --frames N           stop after N frames
           --screenshot PATH    write a PNG of the last frame to PATH (with --frames)
           --headless           run without a window, as fast as possible (with --frames)
+          --showcase           show the engine showcase scene instead of the game
           --print-prefs        print every stored preference as key<TAB>type<TAB>value and exit
           --export-sounds DIR  write the game's sounds as WAV files into DIR and exit
+          --remote-config URL  fetch the remote configuration from URL (http or https) once at start
+          --analytics-url URL  also send analytics events to the collector at URL (http or https)
+          --no-ads             show no advertisements (rewarded ones you choose still play)
           --help               show this text and exit
         """;
 
@@ -53,7 +57,7 @@ public static class LaunchOptionsParser
 
             switch (arg)
             {
-                case "--windowed" or "--fullscreen" or "--offline" or "--headless" or "--print-prefs" or "--help" or "-h" when inline is not null:
+                case "--windowed" or "--fullscreen" or "--offline" or "--headless" or "--showcase" or "--no-ads" or "--print-prefs" or "--help" or "-h" when inline is not null:
                     error = $"{arg} takes no value";
                     return false;
                 case "--windowed":
@@ -68,9 +72,27 @@ public static class LaunchOptionsParser
                 case "--headless":
                     options = options with { Headless = true };
                     break;
+                case "--showcase":
+                    options = options with { Showcase = true };
+                    break;
                 case "--print-prefs":
                     options = options with { PrintPrefs = true };
                     break;
+                case "--no-ads":
+                    options = options with { NoAds = true };
+                    break;
+                case "--remote-config" or "--analytics-url":
+                {
+                    if (!TryText(arg, Value(), out var url, out error)) return false;
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"{arg} needs an http or https address, not '{url}'";
+                        return false;
+                    }
+
+                    options = arg == "--remote-config" ? options with { RemoteConfigUrl = url } : options with { AnalyticsUrl = url };
+                    break;
+                }
                 case "--help" or "-h":
                     options = options with { Help = true };
                     break;

@@ -6,7 +6,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.Tweening;
-using Engine.UI;
 using Game.Core;
 using Game.Ui;
 
@@ -14,7 +13,8 @@ namespace Game.Maze;
 
 /// <summary>
 /// The tappable circle of a level's intro: a tap zooms the camera towards a point, fades the screen and
-/// switches the level to its maze scene. The tap is a release of the pointer over the circle's collider.
+/// switches the level to its maze scene. The tap is a release of the pointer over the circle's collider (or,
+/// without one, over its picture).
 /// </summary>
 public sealed class Circle : Behaviour
 {
@@ -56,7 +56,7 @@ public sealed class Circle : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonUp(0) && !_hasClicked && IsPointerOverCircle() && !UiInput.IsPointerOverUI())
+        if (Input.GetMouseButtonUp(0) && !_hasClicked && IsPointerOverCircle() && !Utility.CheckTouchUI())
         {
             _hasClicked = true;
             _isZooming = true;
@@ -114,11 +114,16 @@ public sealed class Circle : Behaviour
         if (_circle is null || Camera.Main is not { } camera) return false;
         var world = camera.ScreenToWorldPoint(Input.MousePosition);
         var point = new Vector2(world.X, world.Y);
-        foreach (var collider in _circle.GetComponentsInChildren<Collider2D>())
+        var colliders = _circle.GetComponentsInChildren<Collider2D>();
+        foreach (var collider in colliders)
         {
             if (collider.OverlapPoint(point)) return true;
         }
 
-        return false;
+        // Without a collider, the circle's picture is what can be tapped.
+        if (colliders.Length > 0 || _circle.GetComponentInChildren<SpriteRenderer>() is not { Sprite: { } sprite } picture) return false;
+        var size = (picture.Size ?? sprite.Size) * new Vector2(picture.Transform.LossyScale.X, picture.Transform.LossyScale.Y);
+        var centre = picture.Transform.Position;
+        return MathF.Abs(point.X - centre.X) <= size.X / 2f && MathF.Abs(point.Y - centre.Y) <= size.Y / 2f;
     }
 }

@@ -18,31 +18,37 @@ public sealed class HintLine : Behaviour
     private LineRenderer? _lineRenderer;
     private Vector3[] _positions = [];
 
-    public LineRenderer? lineRenderer => _lineRenderer;
-
-    protected override void Awake()
+    /// <summary>The line on this object, set up on first use (the hint may be asked for before its scene is shown).</summary>
+    public LineRenderer? lineRenderer
     {
-        _lineRenderer = GetComponent<LineRenderer>();
-        if (_lineRenderer is null) return;
-        _lineRenderer.UseWorldSpace = true;
-        _lineRenderer.Loop = false;
-        _lineRenderer.WidthMultiplier = _widthLine;
-        _lineRenderer.StartColor = new Color(0f, 1f, 0f, 1f);
-        _lineRenderer.EndColor = new Color(0f, 1f, 0f, 1f);
+        get
+        {
+            if (_lineRenderer is not null || IsDestroyed) return _lineRenderer;
+            _lineRenderer = GetComponent<LineRenderer>();
+            if (_lineRenderer is null) return null;
+            _lineRenderer.UseWorldSpace = true;
+            _lineRenderer.Loop = false;
+            _lineRenderer.WidthMultiplier = _widthLine;
+            _lineRenderer.StartColor = new Color(0f, 1f, 0f, 1f);
+            _lineRenderer.EndColor = new Color(0f, 1f, 0f, 1f);
+            return _lineRenderer;
+        }
     }
+
+    protected override void Awake() => _ = lineRenderer;
 
     public void ShowLine()
     {
-        if (_lineRenderer is null || points.Count < 2) return;
-        _lineRenderer.Enabled = true;
+        if (lineRenderer is not { } line || points.Count < 2) return;
+        line.Enabled = true;
         if (_positions.Length != points.Count) _positions = new Vector3[points.Count];
         for (var i = 0; i < points.Count; i++) _positions[i] = points[i].Position;
-        _lineRenderer.SetPositions(_positions.AsSpan());
+        line.SetPositions(_positions.AsSpan());
     }
 
     public void HideLine()
     {
-        if (_lineRenderer is not null) _lineRenderer.Enabled = false;
+        if (lineRenderer is { } line) line.Enabled = false;
     }
 
     public void ShowHand() => _hintHand?.SetActive(true);

@@ -1,4 +1,5 @@
 using Engine.Skeletal;
+using Engine.Tweening;
 
 namespace Game.Maze;
 
@@ -20,6 +21,10 @@ internal static class SkeletonPlayback
         if (skeleton?.SkeletonData is not { } data || string.IsNullOrEmpty(animation)) return 0f;
         return data.FindAnimation(animation)?.Duration ?? 0f;
     }
+
+    /// <summary>Fades an interface skeleton's colour alpha to 0.</summary>
+    public static Tweener<float> FadeGraphic(SkeletonGraphic graphic, float duration) =>
+        Tweens.To(() => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), 0f, duration).SetTarget(graphic);
 
     public static void SetAlpha(SkeletonAnimation? skeleton, float alpha)
     {

@@ -195,7 +195,14 @@ public abstract partial class StretchDrag
                 Tweens.Value(1f, 0f, duration, v => SkeletonPlayback.SetAlpha(s, v)).SetTarget(s).OnComplete(() => s.GameObject.SetActive(false));
             }
 
-            if (sprites.Length == 0 && skeletons.Length == 0) trap.GameObject.SetActive(false);
+            var graphics = trap.GetComponentsInChildren<SkeletonGraphic>(true);
+            foreach (var graphic in graphics)
+            {
+                var g = graphic;
+                SkeletonPlayback.FadeGraphic(g, duration).OnComplete(() => g.GameObject.SetActive(false));
+            }
+
+            if (sprites.Length == 0 && skeletons.Length == 0 && graphics.Length == 0) trap.GameObject.SetActive(false);
         }
     }
 }

@@ -161,6 +161,7 @@ public abstract partial class StretchDrag
         if (_objTarget.IsAlive() && _targetCollect.IsAlive()) _objTarget.Transform.Position = _targetCollect.Position;
         var start = StartPointPosition;
         waypoints.Clear();
+        _wallCorners.Clear();
         waypoints.Add(start);
         waypoints.Add(_initialSecondPoint);
         UpdateLineBezier();

@@ -7,7 +7,7 @@ using Engine.Rendering;
 using Engine.Skeletal;
 using Engine.Timing;
 using Engine.Tweening;
-using Engine.UI;
+using Game.Core;
 
 namespace Game.Maze;
 
@@ -64,8 +64,9 @@ public abstract partial class StretchDrag : Behaviour
     /// <summary>
     /// Layer mask of the walls the body may not cross; 0 keeps to the heading rule alone. With a mask, a corner
     /// is also made at the head's previous place when the straight body from the last corner to the head would
-    /// pass through a wall, so the body wraps around wall corners at any speed (and unwinds by the same
-    /// retraction rule).
+    /// pass through a wall, so the body wraps around wall corners at any speed. Such a wall corner unwinds when
+    /// the head is on it or can see the corner before it again, not by the heading-back test (a U-turn round a
+    /// wall bends the body further than that test allows).
     /// </summary>
     public int wallMask;
 
@@ -94,6 +95,10 @@ public abstract partial class StretchDrag : Behaviour
     internal List<string> _listAnimTouchTrap = new();
     internal Tween? _objTargetTween;
 
+    /// <summary>The head slides along walls instead of dragging on them.</summary>
+    private static readonly PhysicsMaterial2D Slippery = new() { Name = "PetHead", Friction = 0f };
+
+    internal readonly HashSet<Vector3> _wallCorners = new();
     private Vector3 _previousAnchor;
     private bool _hasPreviousAnchor;
     private Vector3[] _linePoints = new Vector3[16];
@@ -148,6 +153,7 @@ public abstract partial class StretchDrag : Behaviour
             _objTargetTween = t.DOMoveY(t.Position.Y + 0.06f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
 
+        if (_rb is not null && _rb.SharedMaterial is null) _rb.SharedMaterial = Slippery;
         _startPosition = Anchor.Position;
         var idles = controller._listHeadIdleAnim;
         if (idles.Count > 0)
@@ -158,6 +164,7 @@ public abstract partial class StretchDrag : Behaviour
 
         if (_maskTrap) _maskHead?.SetActive(true);
         waypoints.Clear();
+        _wallCorners.Clear();
         waypoints.Add(StartPointPosition);
         waypoints.Add(AttachPointPosition);
         if (lineRenderer is not null) lineRenderer.WidthMultiplier = lineWidth;
@@ -165,7 +172,8 @@ public abstract partial class StretchDrag : Behaviour
         lastCornerPos = AttachPointPosition;
         lastDir = Vector2.UnitX;
         _initialSecondPoint = AttachPointPosition;
-        _hintLine ??= FindObjectOfType<HintLine>(true);
+        // The level's own maze hint first: a scene search could find the intro's hand hint instead.
+        _hintLine ??= controller.CurrentLevel?._lineHint ?? FindObjectOfType<HintLine>(true);
     }
 
     protected override void OnDestroy()
@@ -176,7 +184,7 @@ public abstract partial class StretchDrag : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !UiInput.IsPointerOverUI() && !_isTounchingTrap && !_isTouchingTarget) Press();
+        if (Input.GetMouseButtonDown(0) && !Utility.CheckTouchUI() && !_isTounchingTrap && !_isTouchingTarget) Press();
 
         if (_isDragging && (!NeedsPointerHeld || Input.GetMouseButton(0)) && !_isTounchingTrap)
         {
@@ -226,6 +234,7 @@ public abstract partial class StretchDrag : Behaviour
             _hasSavedStartPos = true;
             var start = StartPointPosition;
             waypoints.Clear();
+            _wallCorners.Clear();
             waypoints.Add(start);
             waypoints.Add(a);
             UpdateLineBezier();
@@ -275,11 +284,23 @@ public abstract partial class StretchDrag : Behaviour
         var last = waypoints[^2];
         if (!Blocked(last, c) || Blocked(last, previous) || Vector3.Distance(previous, last) <= minCornerDistance) return;
         waypoints.Insert(waypoints.Count - 1, previous);
+        _wallCorners.Add(previous);
         lastCornerPos = previous;
         if ((c - previous).LengthSquared() > jitterDeadZone) lastDir = Planar(c - previous);
     }
 
-    private bool Blocked(Vector3 a, Vector3 b) => Physics2D.Linecast(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), wallMask);
+    /// <summary>Whether the drawn body (its width and outline, not just its middle) would touch a wall between the two points.</summary>
+    private bool Blocked(Vector3 a, Vector3 b)
+    {
+        var from = new Vector2(a.X, a.Y);
+        var to = new Vector2(b.X, b.Y);
+        if (Physics2D.Linecast(from, to, wallMask)) return true;
+        var half = lineRenderer is null ? 0f : (lineRenderer.StartWidth + lineRenderer.EndWidth) * 0.25f * lineRenderer.WidthMultiplier + lineRenderer.OutlineWidth;
+        var d = to - from;
+        if (half <= 0f || d.LengthSquared() < 1e-8f) return false;
+        var side = Vector2.Normalize(new Vector2(-d.Y, d.X)) * half;
+        return Physics2D.Linecast(from + side, to + side, wallMask) || Physics2D.Linecast(from - side, to - side, wallMask);
+    }
 
     private void LockAxis(Vector3 p)
     {
@@ -336,7 +357,8 @@ public abstract partial class StretchDrag : Behaviour
             var s = Mathf.Normalize(b - a);
             var t = Mathf.Normalize(c - b);
             var e = Vector3.Distance(c, b);
-            if (!(Vector3.Dot(s, t) < backtrackDotThreshold || e < retractDistance)) return;
+            var unwinds = _wallCorners.Contains(b) ? e < retractDistance || !Blocked(a, c) : Vector3.Dot(s, t) < backtrackDotThreshold || e < retractDistance;
+            if (!unwinds) return;
             RemoveLastCorner();
             lastDir = (c - lastCornerPos).LengthSquared() > jitterDeadZone ? Planar(c - lastCornerPos) : new Vector2(s.X, s.Y);
         }
@@ -370,6 +392,7 @@ public abstract partial class StretchDrag : Behaviour
     /// <summary>Removes the last corner and makes the one before it (or the start) the last corner.</summary>
     private void RemoveLastCorner()
     {
+        _wallCorners.Remove(waypoints[^2]);
         waypoints.RemoveAt(waypoints.Count - 2);
         lastCornerPos = waypoints.Count >= 2 ? waypoints[^2] : waypoints[0];
     }

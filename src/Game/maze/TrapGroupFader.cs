@@ -39,7 +39,8 @@ public sealed class TrapGroupFader : Behaviour
     {
         var sprites = trap.GetComponentsInChildren<SpriteRenderer>(true);
         var skeletons = trap.GetComponentsInChildren<SkeletonAnimation>(true);
-        var total = sprites.Length + skeletons.Length;
+        var graphics = trap.GetComponentsInChildren<SkeletonGraphic>(true);
+        var total = sprites.Length + skeletons.Length + graphics.Length;
         var target = trap.GameObject;
         if (total == 0)
         {
@@ -67,5 +68,7 @@ public sealed class TrapGroupFader : Behaviour
             var s = skeleton;
             Tweens.Value(1f, 0f, fadeDuration, v => SkeletonPlayback.SetAlpha(s, v)).SetTarget(s).OnComplete(OneDone);
         }
+
+        foreach (var graphic in graphics) SkeletonPlayback.FadeGraphic(graphic, fadeDuration).OnComplete(OneDone);
     }
 }

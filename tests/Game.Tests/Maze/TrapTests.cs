@@ -333,4 +333,26 @@ public sealed class TrapTests : IDisposable
         _host.RunSeconds(0.1);
         Assert.False(group.ActiveSelf);
     }
+
+    [Fact]
+    public void FadingOutAllMovingTrapsHidesTheirArtAndBareOnesAtOnce()
+    {
+        var saw = MakeTrap(TrapType.Move);
+        var blade = saw.GameObject.AddComponent<SpriteRenderer>();
+        var bare = MakeTrap(TrapType.Move);
+        var spikes = MakeTrap(TrapType.Normal);
+        var spikeSprite = spikes.GameObject.AddComponent<SpriteRenderer>();
+        var drag = new GameObject("Head").AddComponent<DragWithLine>();
+        _host.Step();
+
+        drag.FadeOutAllTraps(true, 0.5f);
+        Assert.False(bare.GameObject.ActiveSelf);
+        _host.RunSeconds(0.25);
+        Assert.InRange(blade.Color.A, 0.05f, 0.95f);
+        _host.RunSeconds(0.3);
+        Assert.False(blade.Enabled);
+        Assert.True(saw.GameObject.ActiveSelf);
+        Assert.True(spikeSprite.Enabled);
+        Assert.Equal(1f, spikeSprite.Color.A);
+    }
 }

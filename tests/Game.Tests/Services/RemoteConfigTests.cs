@@ -60,10 +60,8 @@ public sealed class RemoteConfigTests
         });
         using var log = Log.Capture();
         using var game = new ServicesHost(new ServicesOptions { RemoteConfigUrl = server.Address.ToString(), RemoteConfigTimeout = TimeSpan.FromSeconds(0.3) });
-        Assert.True(game.Pump(() => game.Services.FetchTask is { IsCompleted: true }));
-        game.Step(3);
-
-        Assert.True(log.Contains("Fetch encountered an error."));
+        // The outcome reaches the main thread through its queue a moment after the fetch task ends.
+        Assert.True(game.Pump(() => log.Contains("Fetch encountered an error.")));
         Assert.True(log.Contains(logged), $"missing '{logged}'");
         Assert.False(game.Services.RemoteValuesApplied);
         Assert.Equal(15f, game.Ads.AdDuration);
