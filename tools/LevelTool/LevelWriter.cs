@@ -16,12 +16,15 @@ public static class LevelWriter
 
     public const float MoveSpeed = 600f;
     public const float HeadSize = 1.6f;
+
+    /// <summary>The head rig is drawn at this scale in the maze, where corridors are narrower than the art.</summary>
+    public const float FaceScale = 0.8f;
     public const float BodyWidth = 0.5f;
     public const float TargetScale = 0.85f;
     public const float TargetTriggerRadius = 0.6f;
 
     private static readonly Vector2 NeckOffset = new(0f, -0.16f);
-    private static readonly Vector2 MouthOffset = new(0f, -0.25f);
+    private static readonly Vector2 MouthOffset = new(0f, -0.34f);
 
     public static string Write(LevelPlan plan, Palette palette)
     {
@@ -111,7 +114,7 @@ public static class LevelWriter
             Comp("CircleCollider2D", new JsonObject { ["Radius"] = Num(0.9f), ["IsTrigger"] = true })));
         children.Add(circle);
         var hint = Obj("Hint", null, Comp("HintLine", new JsonObject { ["_hintHand"] = Ref("Intro/Hint/Hand") }));
-        var hand = Obj("Hand", spot + new Vector2(0.45f, -0.95f), Sprite("Sprites/Props/hand_pointer", new Vector2(1.2f, 1.7f), "Foreground", 5));
+        var hand = Obj("Hand", spot, Rig("Skeletons/Hand", "anim-Tap", "Foreground", 5));
         hand["active"] = false;
         hint["children"] = new JsonArray(hand);
         children.Add(hint);
@@ -130,7 +133,7 @@ public static class LevelWriter
         pet["children"] = new JsonArray(
             Obj("Tail", tail, Sprite("Sprites/Pet/tail_tip", new Vector2(1.2f, 1.2f), "Default", 20)),
             body,
-            Obj("Head", head, Sprite("Sprites/Pet/head_idle", new Vector2(2f, 2f), "Default", 21)));
+            Obj("Head", head, Rig("Skeletons/Pet", "idle_look", "Default", 21)));
         return pet;
     }
 
@@ -326,14 +329,17 @@ public static class LevelWriter
             ["_maskTrap"] = hasMask,
         };
         if (hasMask) drag["_maskHead"] = Ref("Maze/Pet/Head/MaskHead");
+        drag["_animHead"] = Ref("Maze/Pet/Head/Face");
         drag[ArrivalSide(route)] = true;
         var head = Obj("Head", plan.HeadStart,
             Comp("Rigidbody2D", new JsonObject { ["GravityScale"] = 0, ["FreezeRotation"] = true, ["CollisionDetectionMode"] = "Continuous" }),
             Comp("CircleCollider2D", new JsonObject { ["Radius"] = Num(MazeGeometry.HeadRadius) }),
             Comp(level.Drag == DragKind.Line ? "DragWithLine" : "Drag", drag));
+        var face = Obj("Face", null, Rig("Skeletons/Pet", null, "Pet", 6));
+        face["scale"] = Num(FaceScale);
         var headChildren = new JsonArray
         {
-            Obj("Face", null, Sprite("Sprites/Pet/head_idle", new Vector2(HeadSize, HeadSize), "Pet", 6)),
+            face,
             Obj("Neck", NeckOffset),
             Obj("Mouth", MouthOffset),
         };
@@ -453,7 +459,7 @@ public static class LevelWriter
         };
         var children = new JsonArray
         {
-            Obj("Face", null, Sprite("Sprites/Pet/head_win", new Vector2(HeadSize, HeadSize), "Pet", 7)),
+            WinFace(),
             Obj("Wish", start, Sprite($"Sprites/Targets/{plan.Level.Want}", new Vector2(1.1f, 1.1f), "Pet", 9)),
         };
         var points = PathPoints(style);
@@ -468,11 +474,17 @@ public static class LevelWriter
         return pose;
     }
 
+    private static JsonObject WinFace()
+    {
+        var face = Obj("Face", null, Rig("Skeletons/Pet", "win", "Pet", 7));
+        face["scale"] = Num(FaceScale);
+        return face;
+    }
+
     private static JsonObject Tutorial(LevelPlan plan)
     {
-        // The hand slides from the pet to the target and starts over; the first press hides it.
-        var tutorial = Obj("Tutorial", plan.HeadStart, Comp("SkeletonAnimation", new JsonObject { ["SortingLayerName"] = "Foreground", ["SortingOrder"] = 20 }));
-        tutorial["children"] = new JsonArray(Obj("Hand", new Vector2(0.35f, -0.85f), Sprite("Sprites/Props/hand_pointer", new Vector2(1.2f, 1.7f), "Foreground", 20)));
+        // The hand presses on the pet, slides to the target and starts over; the first press hides it.
+        var tutorial = Obj("Tutorial", plan.HeadStart, Rig("Skeletons/Hand", null, "Foreground", 20));
         return tutorial;
     }
 
@@ -482,6 +494,21 @@ public static class LevelWriter
         if (position is { } p && p != Vector2.Zero) o["position"] = Vec(p);
         if (components.Length > 0) o["components"] = new JsonArray(components);
         return o;
+    }
+
+    /// <summary>A skeleton from its rig, looping <paramref name="animation"/> from the start when one is given.</summary>
+    private static JsonNode Rig(string rig, string? animation, string layer, int order)
+    {
+        var fields = new JsonObject { ["SkeletonDataAsset"] = rig };
+        if (animation is not null)
+        {
+            fields["StartingAnimation"] = animation;
+            fields["Loop"] = true;
+        }
+
+        fields["SortingLayerName"] = layer;
+        fields["SortingOrder"] = order;
+        return Comp("SkeletonAnimation", fields);
     }
 
     private static JsonNode Comp(string type, JsonObject fields) => new JsonObject { [type] = fields };

@@ -49,15 +49,16 @@ try
 
             break;
         case "build":
-            if (problems.Count > 0) break;
             var palette = Palette.Load(RepoPaths.Assets(root));
             var outDir = Path.Combine(RepoPaths.Assets(root), "Levels");
-            foreach (var plan in plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)))
+            var written = 0;
+            foreach (var plan in plans.Where(p => (only.Count == 0 || only.Contains(p.Level.Number)) && !LevelChecker.Check(p).Any()))
             {
                 File.WriteAllText(Path.Combine(outDir, $"Level_{plan.Level.Number}.json"), LevelWriter.Write(plan, palette));
+                written++;
             }
 
-            Console.WriteLine($"wrote {(only.Count == 0 ? plans.Count : only.Count)} level files into {outDir}");
+            Console.WriteLine($"wrote {written} level files into {outDir}");
             break;
         case "play":
             foreach (var plan in plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)))

@@ -40,6 +40,10 @@ public sealed class HeadlessLevelGame : IDisposable
         root.AddComponent<UIController>();
         Controller = root.AddComponent<GameController>();
         Controller._parent = new GameObject("Levels").Transform;
+        // The head rig's animation lists, as the game's scene gives them.
+        Controller._listHeadIdleAnim = ["idle", "idle_blink", "idle_look"];
+        Controller._listHeadTouchTrapAnim = ["hit_dizzy", "hit_scared"];
+        Controller._listHeadDragAnimWin = ["reach_top", "reach_right", "reach_left", "reach_bottom"];
         root.SetActive(true);
         Host.Step();
     }
