@@ -46,6 +46,14 @@ public static class LevelChecker
         if (level.Traps.Any(t => t.Kind != TrapKind.Mask) && plan.Lose is null)
             yield return $"Level {n}: no dangerous trap can be reached, so losing cannot be shown";
 
+        if (level.Drag == DragKind.Tiles)
+        {
+            foreach (var trap in level.Traps.Where(t => t.Kind is not (TrapKind.Saw or TrapKind.Flame or TrapKind.Water or TrapKind.Laser)))
+                yield return $"Level {n}: the tile-visiting pet does not feel {trap.Label}; its levels use saws, jets and lasers only";
+        }
+
+        if (level.Drag == DragKind.Plain && level.Traps.Any(t => t.Kind == TrapKind.Ice)) yield return $"Level {n}: the quiet pet does not feel ice";
+
         foreach (var trap in level.Traps)
         {
             if (trap.Cell == level.Start || trap.Cell == level.Target) yield return $"Level {n}: {trap.Label} stands on the start or the target";

@@ -182,6 +182,7 @@ public static class LevelWriter
             children.Add(reveal);
         }
 
+        if (level.Drag == DragKind.Tiles) children.Add(Pads(plan));
         children.Add(Pet(plan));
         children.Add(Hint(plan));
         children.Add(WinSequence(level));
@@ -310,6 +311,7 @@ public static class LevelWriter
 
     private static JsonObject Pet(LevelPlan plan)
     {
+        if (plan.Level.Drag == DragKind.Tiles) return TilePet(plan);
         var level = plan.Level;
         var route = plan.Win!;
         var hasMask = level.Traps.Any(t => t.Kind == TrapKind.Mask);
@@ -369,6 +371,52 @@ public static class LevelWriter
             head);
         return pet;
     }
+
+    /// <summary>The sprite head steered over stepping pads, one on every open cell; it lights the pads it visits.</summary>
+    private static JsonObject TilePet(LevelPlan plan)
+    {
+        var level = plan.Level;
+        var pads = level.Grid.Cells().Where(c => !level.Grid.IsFilled(c)).ToList();
+        var drag = new JsonObject
+        {
+            ["_isTrap"] = level.Traps.Count > 0,
+            ["_sp"] = Ref("Maze/Pet/Head/Face"),
+            ["_objTarget"] = Ref("Maze/Target"),
+            ["_targetCollect"] = Ref("Maze/Pet/Head/Mouth"),
+            ["_rb"] = Ref("Maze/Pet/Head"),
+            ["_collider"] = Ref("Maze/Pet/Head"),
+            ["_moveSpeed"] = Num(MoveSpeed),
+            ["_triggerBox"] = Ref("Maze/Pet/Head/Feet"),
+            ["_highlightObjects"] = new JsonArray(pads.Select(c => (JsonNode)Ref($"Maze/Pads/{PadName(c)}")).ToArray()),
+            // Three entries: saws, jets and lasers all end the level.
+            ["_listAnimTouchTrap"] = new JsonArray("hit_dizzy", "hit_scared", "hit_dizzy"),
+        };
+        drag[ArrivalSide(plan.Win!)] = true;
+        var head = Obj("Head", plan.HeadStart,
+            Comp("Rigidbody2D", new JsonObject { ["GravityScale"] = 0, ["FreezeRotation"] = true, ["CollisionDetectionMode"] = "Continuous" }),
+            Comp("CircleCollider2D", new JsonObject { ["Radius"] = Num(MazeGeometry.HeadRadius) }),
+            Comp("DragController", drag));
+        head["children"] = new JsonArray(
+            Obj("Face", null, Sprite("Sprites/Pet/head_idle", new Vector2(HeadSize, HeadSize), "Pet", 6)),
+            Obj("Feet", null, Comp("BoxCollider2D", new JsonObject { ["Size"] = Vec(new Vector2(0.3f, 0.3f)), ["IsTrigger"] = true })),
+            Obj("Mouth", MouthOffset));
+        var pet = new JsonObject { ["name"] = "Pet" };
+        pet["children"] = new JsonArray(head);
+        return pet;
+    }
+
+    /// <summary>The stepping pads of a tile level, one per open cell.</summary>
+    private static JsonObject Pads(LevelPlan plan)
+    {
+        var level = plan.Level;
+        var g = plan.Geometry;
+        var pads = level.Grid.Cells().Where(c => !level.Grid.IsFilled(c)).Select(c => (JsonNode)Obj(PadName(c), g.Center(c),
+            Sprite("Sprites/Maze/start_pad", new Vector2(1.1f, 1.1f), "Maze", 4),
+            Comp("BoxCollider2D", new JsonObject { ["Size"] = Vec(new Vector2(1.2f, 1.2f)), ["IsTrigger"] = true })));
+        return new JsonObject { ["name"] = "Pads", ["children"] = new JsonArray(pads.ToArray()) };
+    }
+
+    private static string PadName(Cell c) => $"Pad_{c.Col}_{c.Row}";
 
     /// <summary>The head's side flag for how it meets the target: coming down onto it meets it from the top.</summary>
     public static string ArrivalSide(PlannedRoute route)

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Resources;
 using Game.Core;
 using Game.Maze;
 using Game.Ui;
@@ -44,6 +45,9 @@ public sealed class HeadlessLevelGame : IDisposable
         Controller._listHeadIdleAnim = ["idle", "idle_blink", "idle_look"];
         Controller._listHeadTouchTrapAnim = ["hit_dizzy", "hit_scared"];
         Controller._listHeadDragAnimWin = ["reach_top", "reach_right", "reach_left", "reach_bottom"];
+        Controller._listHeadIdleSprite = [Resources.Load<Sprite>("Sprites/Pet/head_idle")!];
+        Controller._spriteLose = Resources.Load<Sprite>("Sprites/Pet/head_lose");
+        Controller._spriteWin = Resources.Load<Sprite>("Sprites/Pet/head_win");
         root.SetActive(true);
         Host.Step();
     }

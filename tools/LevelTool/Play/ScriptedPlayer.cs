@@ -35,7 +35,7 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
         var level = game.Load(plan.Level.Number, inMaze: false);
         var start = game.Host.Runtime.Time.GameTime;
         if (!TapCircle(level)) return Result(false, "the intro never switched to the maze", start);
-        var drag = level.GetComponentInChildren<StretchDrag>(true)!;
+        var drag = PetHandle.Of(level);
         var hint = level._lineHint!.points.ConvertAll(p => p.Position);
         var gates = plan.Win!.Gates;
         if (!Follow(drag, hint, gates, () => drag.IsTouchingTarget, holdAtEnd: 10f, out var why)) return Result(false, why, start);
@@ -50,7 +50,7 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
         var level = game.Load(plan.Level.Number, inMaze: true);
         var start = game.Host.Runtime.Time.GameTime;
         Step();
-        var drag = level.GetComponentInChildren<StretchDrag>(true)!;
+        var drag = PetHandle.Of(level);
         var route = plan.Lose!;
         var points = route.Points.Select(p => new Vector3(p, 0f)).ToList();
         if (!Follow(drag, points, route.Gates, () => drag.IsTouchingTrap, holdAtEnd: 20f, out var why, expectTrap: true))
@@ -70,7 +70,7 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
         return RunUntil(() => level._isMazeScene && level._mazeScene is { ActiveInHierarchy: true }, 10f) && RunFrames(3);
     }
 
-    private bool Follow(StretchDrag drag, List<Vector3> points, IReadOnlyList<Gate> gates, Func<bool> done, float holdAtEnd, out string why, bool expectTrap = false)
+    private bool Follow(PetHandle drag, List<Vector3> points, IReadOnlyList<Gate> gates, Func<bool> done, float holdAtEnd, out string why, bool expectTrap = false)
     {
         why = "";
         var lengths = new List<float> { 0f };
