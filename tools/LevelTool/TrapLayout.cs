@@ -89,7 +89,7 @@ public sealed class TrapLayout
             }
             case TrapKind.Laser:
             {
-                var from = trap.Direction("from", DefaultSide(grid, trap));
+                var from = trap.Has("from") ? trap.Direction("from", Dir.Left) : DefaultSide(grid, trap);
                 if (!grid.HasWall(trap.Cell, from)) throw new LevelFormatException(trap.Line, "a laser's emitter needs a wall on its side");
                 var face = g.WallFace(trap.Cell, from);
                 var dir = from.Opposite();
