@@ -18,11 +18,11 @@ public sealed class LevelAssetTests
         using var game = new HeadlessLevelGame(LevelSources.AssetRoot);
         var level = game.Load(number, inMaze: true);
         game.Host.Step();
-        var drag = level.GetComponentInChildren<StretchDrag>(true)!;
+        var drag = PetHandle.Of(level);
         var points = level._lineHint!.points.ConvertAll(p => p.Position);
         Assert.True(points.Count >= 2);
         Assert.True(Vector3.Distance(drag.Anchor.Position, points[0]) < 1e-3f, $"the hint starts at {points[0]}, the head is at {drag.Anchor.Position}");
-        var target = drag._objTarget!.GetComponentInChildren<CircleCollider2D>()!;
+        var target = Target(level).GetComponentInChildren<CircleCollider2D>()!;
         Assert.True(target.OverlapPoint(new Vector2(points[^1].X, points[^1].Y)), "the hint does not end on the target");
         for (var i = 1; i < points.Count; i++)
         {
@@ -43,8 +43,8 @@ public sealed class LevelAssetTests
         using var game = new HeadlessLevelGame(LevelSources.AssetRoot);
         var level = game.Load(number, inMaze: true);
         game.Host.Step();
-        var drag = level.GetComponentInChildren<StretchDrag>(true)!;
-        Assert.True(Physics2D.Linecast(Flat(drag.Anchor.Position), Flat(drag._objTarget!.Transform.Position), WallMask));
+        var drag = PetHandle.Of(level);
+        Assert.True(Physics2D.Linecast(Flat(drag.Anchor.Position), Flat(Target(level).Position), WallMask));
     }
 
     [Theory]
@@ -61,5 +61,14 @@ public sealed class LevelAssetTests
     [MemberData(nameof(LevelSources.Numbers), MemberType = typeof(LevelSources))]
     public void TheSourceKeepsTheLevelRules(int number) => Assert.Empty(LevelChecker.Check(LevelSources.Plan(number)));
 
+    /// <summary>
+    /// Fifty levels, no two alike, each trap kind brought in alone before it is combined, timing traps first met
+    /// in the middle third, the last ten combining kinds, a chapter end every ten levels.
+    /// </summary>
+    [Fact]
+    public void TheFiftyLevelsKeepTheRulesOfTheSet() => Assert.Empty(LevelChecker.CheckSet(LevelSources.Plans));
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private static Engine.Core.Transform Target(Level level) => level.Transform.Find("Maze/Target") ?? throw new InvalidOperationException("no target");
 }
