@@ -251,6 +251,8 @@ public static class LevelWriter
                     break;
                 case TrapKind.Orb:
                     self["Trap"] = new JsonObject { ["_pulseDuration"] = Num(trap.Number("on", 3f)), ["_pulseInterval"] = Num(trap.Number("off", 3f)) };
+                    // The orb itself is drawn larger than the scaled field would make it, so it reads at a glance.
+                    overrides["Orb"] = new JsonObject { ["SpriteRenderer"] = new JsonObject { ["Size"] = Vec(new Vector2(1.4f, 1.4f)) } };
                     break;
                 case TrapKind.Camera or TrapKind.Blade:
                     self["Trap"] = new JsonObject
@@ -263,7 +265,9 @@ public static class LevelWriter
                     overrides["Pivot"] = new JsonObject { ["rotation"] = Num(Normalise(layout.AngleB - layout.Rotation)) };
                     break;
                 case TrapKind.Mask:
-                    self["SpriteRenderer"] = new JsonObject { ["Size"] = Vec(layout.MaskSize) };
+                    self["SpriteRenderer"] = trap.Text("art") == "cloud"
+                        ? new JsonObject { ["Sprite"] = "Sprites/Traps/mask_cloud", ["Size"] = Vec(layout.MaskSize) }
+                        : new JsonObject { ["Size"] = Vec(layout.MaskSize) };
                     break;
             }
 

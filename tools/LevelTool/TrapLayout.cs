@@ -190,7 +190,8 @@ public sealed class TrapLayout
                 var rect = g.CellRect(trap.Cell).Union(g.CellRect(new Cell(trap.Cell.Col + w - 1, trap.Cell.Row + h - 1)));
                 return new TrapLayout(trap)
                 {
-                    Template = "Templates/Traps/Bush", Position = rect.Center, MaskSize = rect.Size + new Vector2(0.3f, 0.3f),
+                    // The cover's art has soft, rounded edges: drawn well past the cells so that it hides them to their corners.
+                    Template = "Templates/Traps/Bush", Position = rect.Center, MaskSize = rect.Size + new Vector2(1.0f, 1.0f),
                     Timeline = Timeline.Still(),
                 };
             }
