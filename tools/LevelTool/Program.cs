@@ -78,6 +78,11 @@ try
             }
 
             break;
+        case "report":
+            var report = LevelReport.Make(plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)).ToList(), RepoPaths.Assets(root), Console.Error.WriteLine);
+            File.WriteAllText(Path.Combine(root, "docs", "LEVEL_REPORT.md"), report);
+            Console.WriteLine("wrote docs/LEVEL_REPORT.md");
+            break;
         case "pictures":
             var shots = args.Contains("--shots") ? Path.Combine(root, "out", "shots") : null;
             var chosen = plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)).ToList();
@@ -90,7 +95,7 @@ try
             Console.WriteLine($"drew {chosen.Count} level pictures" + (shots is null ? "" : $" and kept frames in {shots}"));
             break;
         default:
-            Console.Error.WriteLine("usage: LevelTool [check|build|play|pictures [--shots]] [level numbers...]");
+            Console.Error.WriteLine("usage: LevelTool [check|build|play|report|pictures [--shots]] [level numbers...]");
             return 2;
     }
 
