@@ -254,12 +254,12 @@ public static class LevelWriter
                     // The orb itself is drawn larger than the scaled field would make it, so it reads at a glance.
                     overrides["Orb"] = new JsonObject { ["SpriteRenderer"] = new JsonObject { ["Size"] = Vec(new Vector2(1.4f, 1.4f)) } };
                     break;
-                case TrapKind.Camera or TrapKind.Blade:
+                case TrapKind.Camera:
                     self["Trap"] = new JsonObject
                     {
                         ["_rotationA"] = new JsonArray(0, 0, Num(layout.AngleA)),
                         ["_rotationB"] = new JsonArray(0, 0, Num(layout.AngleB)),
-                        ["_rotationDuration"] = Num(trap.Number("time", trap.Kind == TrapKind.Camera ? 1.6f : 1.1f)),
+                        ["_rotationDuration"] = Num(trap.Number("time", 1.6f)),
                     };
                     // The swing starts from its second angle; a pivot's rotation is written relative to the trap.
                     overrides["Pivot"] = new JsonObject { ["rotation"] = Num(Normalise(layout.AngleB - layout.Rotation)) };
