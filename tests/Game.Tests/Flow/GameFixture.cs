@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Storage;
+using Engine.UI;
+using Game.Boot;
+using Game.Core;
+using Game.Maze;
+using Game.Services;
+using Game.Ui;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// The whole game on the headless host: the real scene and screens, the stand-in levels of <c>Flow/Fixtures</c>
+/// in place of the level assets, ads from <see cref="TestAdNetwork"/>, a data folder of its own.
+/// </summary>
+internal sealed class GameFixture : IDisposable
+{
+    public const double FrameTime = 1.0 / 60.0;
+
+    private static readonly Lazy<string> AssetRoot = new(BuildAssetRoot);
+
+    public GameFixture(Action<IPreferencesStore>? seed = null, bool start = true, LaunchOptions? options = null)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "stretchling-flow-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Platform = new HeadlessPlatform { DataPath = DataFolder };
+        Host = new HeadlessHost(new HeadlessOptions { Preferences = Preferences, Platform = Platform, AssetRoot = AssetRoot.Value, SkipRendering = true, FrameTime = FrameTime });
+        Host.Runtime.MakeCurrent();
+        seed?.Invoke(Preferences);
+        ServicesBootstrap.Configure(new ServicesOptions { AdNetworkFactory = _ => Ads, DataFolder = DataFolder });
+        if (start) GameEntry.Start(Host.Runtime, options ?? new LaunchOptions());
+    }
+
+    public HeadlessHost Host { get; }
+    public HeadlessPlatform Platform { get; }
+    public InMemoryPreferences Preferences { get; } = new();
+    public TestAdNetwork Ads { get; } = new();
+    public string DataFolder { get; }
+
+    public UIController Ui => UIController.Instance;
+    public GameController Levels => GameController.Instance;
+
+    /// <summary>Frames until the launch loading bar (7 s on a first launch, 5 s later) has filled and the first screen is up.</summary>
+    public void FinishLoading()
+    {
+        Assert.True(Host.RunUntil(() => Ui.LoadingPopup is { IsShowing: false }, 900), "the loading bar never finished");
+        Settle();
+    }
+
+    /// <summary>Frames until no transition covers the screen and every appearing animation is done.</summary>
+    public void Settle(double atLeastSeconds = 0.6)
+    {
+        Host.RunSeconds(atLeastSeconds);
+        Assert.True(Host.RunUntil(() => !Ui.IsFading, 600), "the screen stayed covered");
+    }
+
+    /// <summary>A tap on the middle of an interface element, then the button's press animation.</summary>
+    public void Tap(GameObject element)
+    {
+        Assert.True(element.ActiveInHierarchy, $"'{element.Name}' is not on screen");
+        Host.Input.Tap(ScreenPoint(element));
+        Host.RunSeconds(0.2);
+    }
+
+    public void Tap(Component view, string path) => Tap(Find(view, path));
+
+    public static GameObject Find(Component view, string path) =>
+        view.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"'{view.Name}' has no '{path}'");
+
+    public static Vector2 ScreenPoint(GameObject element)
+    {
+        var rect = element.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{element.Name}' is not an interface element");
+        return rect.LocalPointToScreenPoint(rect.Rect.Center);
+    }
+
+    public LevelState StoredState(int level) => (LevelState)Preferences.GetInt(PrefKeys.LevelStatus + (level - 1), 0);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(DataFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>The game's asset folder with the stand-in levels as "Levels/Level_1".. "Levels/Level_50".</summary>
+    private static string BuildAssetRoot()
+    {
+        var real = Path.Combine(AppContext.BaseDirectory, "assets");
+        var root = Path.Combine(Path.GetTempPath(), "stretchling-flow-assets-" + Environment.ProcessId);
+        if (Directory.Exists(root)) Directory.Delete(root, true);
+        Directory.CreateDirectory(root);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(real))
+        {
+            var name = Path.GetFileName(entry);
+            if (name == "Levels") continue;
+            var link = Path.Combine(root, name);
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
+            else File.CreateSymbolicLink(link, entry);
+        }
+
+        var levels = Directory.CreateDirectory(Path.Combine(root, "Levels")).FullName;
+        var fixture = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Flow", "Fixtures", "Levels", "Level.json"));
+        for (var i = 1; i <= SectionSettings.TotalLevel; i++) File.WriteAllText(Path.Combine(levels, $"Level_{i}.json"), fixture);
+        return root;
+    }
+}
