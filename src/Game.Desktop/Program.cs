@@ -80,7 +80,7 @@ public static class Program
             Seed = options.Seed,
             OnFatal = services.WriteCrash,
         });
-        return host.Run(GameEntry.Start);
+        return host.Run(runtime => GameEntry.Start(runtime, options));
     }
 
     private static int RunHeadless(LaunchOptions options, DesktopServices services)
@@ -96,7 +96,7 @@ public static class Program
                 Platform = services.Platform,
                 Seed = options.Seed,
             });
-            GameEntry.Start(host.Runtime);
+            GameEntry.Start(host.Runtime, options);
             var watch = Stopwatch.StartNew();
             host.Step(frames);
             var seconds = watch.Elapsed.TotalSeconds;

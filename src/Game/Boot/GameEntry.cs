@@ -16,5 +16,6 @@ public static class GameEntry
         runtime.MakeCurrent();
         SceneLoader.Load(runtime, ScenePath);
         ServicesBootstrap.Start();
+        if (options.Autoplay) AutoPlayer.Attach(runtime);
     }
 }

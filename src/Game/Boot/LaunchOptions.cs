@@ -37,5 +37,8 @@ public sealed record LaunchOptions
     /// <summary>Write the game's synthesized sounds as WAV files into this folder and exit.</summary>
     public string? ExportSoundsDir { get; init; }
 
+    /// <summary>A scripted player plays the game through the pointer (until the frames run out or level 50 is won).</summary>
+    public bool Autoplay { get; init; }
+
     public bool Help { get; init; }
 }

@@ -24,6 +24,7 @@ public static class LaunchOptionsParser
           --frames N           stop after N frames
           --screenshot PATH    write a PNG of the last frame to PATH (with --frames)
           --headless           run without a window, as fast as possible (with --frames)
+          --autoplay           a scripted player plays the game (with --headless, as fast as possible)
           --print-prefs        print every stored preference as key<TAB>type<TAB>value and exit
           --export-sounds DIR  write the game's sounds as WAV files into DIR and exit
           --help               show this text and exit
@@ -53,7 +54,7 @@ public static class LaunchOptionsParser
 
             switch (arg)
             {
-                case "--windowed" or "--fullscreen" or "--offline" or "--headless" or "--print-prefs" or "--help" or "-h" when inline is not null:
+                case "--windowed" or "--fullscreen" or "--offline" or "--headless" or "--autoplay" or "--print-prefs" or "--help" or "-h" when inline is not null:
                     error = $"{arg} takes no value";
                     return false;
                 case "--windowed":
@@ -67,6 +68,9 @@ public static class LaunchOptionsParser
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
                     break;
                 case "--print-prefs":
                     options = options with { PrintPrefs = true };

@@ -20,7 +20,7 @@ public sealed class LaunchOptionsParserTests
         string[] args =
         [
             "--data-dir", "/tmp/d", "--fullscreen", "--size", "1200x800", "--offline", "--seed", "-7",
-            "--frames", "120", "--print-prefs", "--export-sounds=out/sounds",
+            "--frames", "120", "--print-prefs", "--export-sounds=out/sounds", "--autoplay",
         ];
 
         Assert.True(LaunchOptionsParser.TryParse(args, out var o, out var error), error);
@@ -28,7 +28,7 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal(new LaunchOptions
         {
             DataDir = "/tmp/d", Fullscreen = true, Width = 1200, Height = 800, Offline = true, Seed = -7,
-            Frames = 120, PrintPrefs = true, ExportSoundsDir = "out/sounds",
+            Frames = 120, PrintPrefs = true, ExportSoundsDir = "out/sounds", Autoplay = true,
         }, o);
     }
 
