@@ -22,6 +22,9 @@ internal sealed class GameFixture : IDisposable
 
     private static readonly Lazy<string> AssetRoot = new(BuildAssetRoot);
 
+    /// <summary>The game's asset folder with the stand-in levels in place of the level assets.</summary>
+    public static string FixtureAssetRoot => AssetRoot.Value;
+
     public GameFixture(Action<IPreferencesStore>? seed = null, bool start = true, LaunchOptions? options = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "stretchling-flow-" + Guid.NewGuid().ToString("N"));
