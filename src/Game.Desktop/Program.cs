@@ -5,7 +5,9 @@ using Engine.Raylib;
 using Engine.Audio.Synth;
 using Engine.Resources;
 using Engine.Storage;
+using Engine.Core;
 using Game.Boot;
+using Game.Showcase;
 
 namespace Game.Desktop;
 
@@ -80,8 +82,11 @@ public static class Program
             Seed = options.Seed,
             OnFatal = services.WriteCrash,
         });
-        return host.Run(runtime => GameEntry.Start(runtime, options));
+        return host.Run(StartOf(options));
     }
+
+    /// <summary>What the host builds before the first frame: the game, or the engine showcase.</summary>
+    private static Action<GameRuntime> StartOf(LaunchOptions options) => options.Showcase ? ShowcaseEntry.Start : runtime => GameEntry.Start(runtime, options);
 
     private static int RunHeadless(LaunchOptions options, DesktopServices services)
     {
@@ -96,7 +101,7 @@ public static class Program
                 Platform = services.Platform,
                 Seed = options.Seed,
             });
-            GameEntry.Start(host.Runtime, options);
+            StartOf(options)(host.Runtime);
             var watch = Stopwatch.StartNew();
             host.Step(frames);
             var seconds = watch.Elapsed.TotalSeconds;

@@ -124,8 +124,8 @@ internal sealed class DataReader(ResourceManager resources)
         if (type.IsArray) return ReadArray(json, type.GetElementType()!, at);
         if (ListElement(type) is { } element) return ReadList(json, element, at);
         if (DictionaryTypes(type) is { } kv) return ReadDictionary(json, kv.Key, kv.Value, at);
-        // An EngineObject field (an interface listener's target) takes an object, or one of its components named by "component".
-        if (type == typeof(GameObject) || type == typeof(EngineObject) || typeof(Component).IsAssignableFrom(type) || type.IsInterface) return ReadObjectReference(json, type, at);
+        if (type == typeof(GameObject) || type == typeof(EngineObject) || typeof(Component).IsAssignableFrom(type) || type.IsInterface)
+            return ReadObjectReference(json, type, at);
         if (typeof(Asset).IsAssignableFrom(type)) return ReadAsset(json, type, at);
         if (type == typeof(object) || typeof(Delegate).IsAssignableFrom(type) || typeof(MemberInfo).IsAssignableFrom(type) || typeof(EngineObject).IsAssignableFrom(type))
             throw at.Fail($"fields of type {TypeName(type)} cannot be set from data");
@@ -246,7 +246,7 @@ internal sealed class DataReader(ResourceManager resources)
         if (json.TryGetProperty("asset", out _))
         {
             var template = ReadAsset(json, typeof(GameObject), at) as GameObject;
-            if (template is null || type == typeof(GameObject)) return template;
+            if (template is null || type == typeof(GameObject) || type == typeof(EngineObject)) return template;
             return type == typeof(Transform) ? template.Transform : template.GetComponent(type) ?? throw at.Fail($"the template's root has no {type.Name}");
         }
 
@@ -270,6 +270,7 @@ internal sealed class DataReader(ResourceManager resources)
             if (!type.IsAssignableFrom(wanted)) throw at.Fail($"reference \"{path}\": a {wanted.Name} does not fit a field of type {TypeName(type)}");
         }
 
+        // A field of the base kind (an interface listener's target) takes the object itself unless a component is named.
         if (wanted == typeof(GameObject) || wanted == typeof(EngineObject)) return go;
         if (wanted == typeof(Transform)) return go.Transform;
         return go.GetComponent(wanted) ?? throw at.Fail($"reference \"{path}\": the object has no {wanted.Name}");

@@ -180,6 +180,7 @@ public sealed class ParticleSystem : Renderer
     public void Emit(int count)
     {
         EnsureStorage();
+        EnsureSeeded();
         for (var i = 0; i < count && _count < _particles.Length; i++) Spawn();
     }
 
@@ -284,16 +285,19 @@ public sealed class ParticleSystem : Renderer
     private void Restart()
     {
         EnsureStorage();
-        if (!_seeded)
-        {
-            _random = new ParticleRandom(RandomSeed != 0 ? RandomSeed : (_updater ?? ParticleUpdateSystem.Of(GameObject.Runtime)).NextSeed());
-            _seeded = true;
-        }
-
+        EnsureSeeded();
         _time = 0;
         _emitDebt = 0;
         _playing = true;
         _emitting = true;
+    }
+
+    /// <summary>Seeds the generator once, before the first particle: an unseeded one returns the same number forever.</summary>
+    private void EnsureSeeded()
+    {
+        if (_seeded) return;
+        _random = new ParticleRandom(RandomSeed != 0 ? RandomSeed : (_updater ?? ParticleUpdateSystem.Of(GameObject.Runtime)).NextSeed());
+        _seeded = true;
     }
 
     private void EnsureStorage()

@@ -199,7 +199,8 @@ public sealed class PhysicsSystem : EngineSystem
         while (i > 0 && _bodies[i - 1].Depth > rb.Depth) i--;
         _bodies.Insert(i, rb);
         foreach (var c in _colliders) c.NeedsAttach = true;
-        foreach (var j in _joints) j.Dirty = true;
+        // Joints are not remade here: one waiting for this body has no native joint and is built at the next sync,
+        // while remaking a built one would take the current pose as its new rest (limits and anchors drift).
     }
 
     internal void Unregister(Rigidbody2D rb)

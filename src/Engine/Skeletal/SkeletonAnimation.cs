@@ -91,14 +91,8 @@ public sealed class SkeletonAnimation : Renderer
             return;
         }
 
-        var skeleton = new Skeleton(data) { FlipX = InitialFlipX, FlipY = InitialFlipY };
-        if (previous is not null) skeleton.Color = previous.Color;
-        if (InitialSkinName.Length > 0) skeleton.SetSkin(InitialSkinName);
-        skeleton.SetSlotsToSetupPose();
-        _skeleton = skeleton;
-        if (_state is null) _state = new AnimationState(data);
-        else _state.Reset(data);
-        if (StartingAnimation.Length > 0) _state.SetAnimation(0, StartingAnimation, Loop);
+        _skeleton = SkeletonPlayback.Build(data, previous, InitialSkinName, InitialFlipX, InitialFlipY);
+        _state = SkeletonPlayback.Start(_state, data, StartingAnimation, Loop);
         UpdateSkeleton(0f);
     }
 
@@ -110,6 +104,7 @@ public sealed class SkeletonAnimation : Renderer
         var state = _state;
         if (skeleton is null || state is null) return;
         state.Update(delta * TimeScale);
+        // A completion callback may have rebuilt the skeleton; the new one is posed next time.
         if (_skeleton != skeleton) return;
         state.Apply(skeleton);
         skeleton.UpdateWorldTransform();

@@ -40,15 +40,8 @@ public sealed class SkeletonGraphic : Graphic
             return;
         }
 
-        var previous = _skeleton;
-        var skeleton = new Skeleton(data) { FlipX = InitialFlipX };
-        if (previous is not null) skeleton.Color = previous.Color;
-        if (InitialSkinName.Length > 0) skeleton.SetSkin(InitialSkinName);
-        skeleton.SetSlotsToSetupPose();
-        _skeleton = skeleton;
-        if (_state is null) _state = new AnimationState(data);
-        else _state.Reset(data);
-        if (StartingAnimation.Length > 0) _state.SetAnimation(0, StartingAnimation, Loop);
+        _skeleton = SkeletonPlayback.Build(data, _skeleton, InitialSkinName, InitialFlipX, false);
+        _state = SkeletonPlayback.Start(_state, data, StartingAnimation, Loop);
         Advance(0f);
     }
 
@@ -85,6 +78,7 @@ public sealed class SkeletonGraphic : Graphic
         var state = _state;
         if (skeleton is null || state is null) return;
         state.Update(delta * TimeScale);
+        // A completion callback may have rebuilt the skeleton; the new one is posed next time.
         if (_skeleton != skeleton) return;
         state.Apply(skeleton);
         skeleton.UpdateWorldTransform();

@@ -34,6 +34,9 @@ public sealed record LaunchOptions
     /// <summary>Print every stored preference and exit.</summary>
     public bool PrintPrefs { get; init; }
 
+    /// <summary>Show the engine showcase scene instead of the game.</summary>
+    public bool Showcase { get; init; }
+
     /// <summary>Write the game's synthesized sounds as WAV files into this folder and exit.</summary>
     public string? ExportSoundsDir { get; init; }
 

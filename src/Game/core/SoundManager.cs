@@ -78,7 +78,24 @@ public sealed class SoundManager : Singleton<SoundManager>
         musicEnable = SectionSettings.MusicEnable;
     }
 
-    protected override void Start() => UpdateVolume();
+    [NonSerialized] private Game.Services.AdsManager? _ads;
+
+    protected override void Start()
+    {
+        UpdateVolume();
+        if (!Game.Services.AdsManager.HasInstance) return;
+        _ads = Game.Services.AdsManager.Instance;
+        if (_ads is null) return;
+        _ads.FullScreenAdOpened += MuteSoundWhenAdsOpen;
+        _ads.FullScreenAdClosed += PlaySoundWhenAdsClose;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_ads is null) return;
+        _ads.FullScreenAdOpened -= MuteSoundWhenAdsOpen;
+        _ads.FullScreenAdClosed -= PlaySoundWhenAdsClose;
+    }
 
     public void UpdateVolume()
     {

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
-using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Services;
 
@@ -126,18 +125,18 @@ public sealed class Bridge : SingletonServices<Bridge>
 
     /// <summary>
     /// Shows the cross-promotion panel in <paramref name="container"/>: the container takes
-    /// <paramref name="scale"/> on all three axes and loses its placeholder artwork (its renderer).
+    /// <paramref name="scale"/> on all three axes and loses its placeholder artwork (its image, gone at the end of this frame).
     /// </summary>
-    public void ShowCrossAds(Transform? container, float scale, float delayShow)
+    public void ShowCrossAds(RectTransform? container, float scale, float delayShow)
     {
         if (container is null) return;
-        container.LocalScale = new Vector3(scale);
-        var placeholder = container.GetComponent<Renderer>();
+        container.Transform.LocalScale = new Vector3(scale);
+        var placeholder = container.GetComponent<Image>();
         if (placeholder is not null) Destroy(placeholder);
         CrossAdsManager.Instance?.ShowCrossAds(container, delayShow);
     }
 
-    public void HideCrossAds(Transform? container)
+    public void HideCrossAds(RectTransform? container)
     {
         _ = container;
         CrossAdsManager.Instance?.HideCrossAds();

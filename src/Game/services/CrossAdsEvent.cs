@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace Game.Services;
 
@@ -8,7 +9,7 @@ public sealed class CrossAdsEvent : Behaviour
     public const float ShowDelay = 0.5f;
 
     /// <summary>The interface rectangle that holds the panel.</summary>
-    public Transform? container;
+    public RectTransform? container;
 
     public float scale = 1f;
 

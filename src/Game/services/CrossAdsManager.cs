@@ -1,5 +1,5 @@
-using Engine.Core;
 using Engine.Diagnostics;
+using Engine.UI;
 
 namespace Game.Services;
 
@@ -24,7 +24,7 @@ public sealed class CrossAdsManager : SingletonServices<CrossAdsManager>
         Log.Info($"[Cross Ads] Catalogue received ({item.Length} characters); the panel is not built yet");
     });
 
-    public void ShowCrossAds(Transform container, float delay)
+    public void ShowCrossAds(RectTransform container, float delay)
     {
         IsShowing = true;
         Log.Info($"[Cross Ads] Show in '{container.Name}' after {delay:0.##} s (no panel yet)");

@@ -82,6 +82,8 @@ public sealed class GamePlay : BaseView
 
     public void ShowSkipButton(bool show) => BtnSkip?.SetActive(show);
 
+    public bool IsHintButtonShown => BtnHint is { ActiveSelf: true };
+
     /// <summary>Shows "x" and the hint count, or the advertisement badge when no hint is left.</summary>
     public void UpdateUIButtonHint() => ShowCount(_hintNumberText, _hintVideo, SectionSettings.Hint);
 

@@ -140,4 +140,30 @@ public sealed class ObjectTreeTests
         Assert.NotNull(GameObject.Find("Game/Blade"));
         Assert.True(roots.All(r => r.ActiveInHierarchy && !r.IsTemplate));
     }
+
+    [Fact]
+    public void Interface_listeners_written_in_a_tree_call_the_copy_s_own_targets()
+    {
+        // The button names the component it calls; the toggle's target is the object itself.
+        var root = AssetFixtures.Scratch(("Trees/Panel.json", """
+            {'name':'Panel','children':[
+              {'name':'Go','components':[{'Button':{'OnClick':{'PersistentCalls':[{'Target':{'ref':'Counter','component':'ProbeMark'},'Method':'Bump'}]}}}]},
+              {'name':'Switch','components':[{'Toggle':{'OnValueChanged':{'PersistentCalls':[{'Target':{'ref':'Counter'},'Method':'SetActive'}]}}}]},
+              {'name':'Counter','components':['ProbeMark']}]}
+            """));
+        using var host = AssetFixtures.Host(root);
+        var template = Resources.Resources.Load<GameObject>("Trees/Panel");
+        Assert.NotNull(template);
+
+        var live = EngineObject.Instantiate(template);
+        var counter = live.Transform.Find("Counter")!.GameObject;
+        live.Transform.Find("Go")!.GameObject.GetComponent<Engine.UI.Button>()!.Press();
+        var toggle = live.Transform.Find("Switch")!.GameObject.GetComponent<Engine.UI.Toggle>()!;
+        toggle.IsOn = true;
+        toggle.IsOn = false;
+
+        Assert.Equal(1, counter.GetComponent<ProbeMark>()!.value);
+        Assert.False(counter.ActiveSelf);
+        Assert.Equal(0, template.Transform.Find("Counter")!.GameObject.GetComponent<ProbeMark>()!.value);
+    }
 }

@@ -236,6 +236,25 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Emit_on_a_system_that_never_played_scatters_its_particles()
+    {
+        var ps = Make(p =>
+        {
+            p.PlayOnAwake = false;
+            p.Shape = ParticleShape.Circle;
+            p.ShapeRadius = 1f;
+        });
+        _host.Step();
+
+        ps.Emit(20);
+        _host.Step(10);
+
+        var positions = new Vector3[20];
+        Assert.Equal(20, ps.GetWorldPositions(positions));
+        Assert.Equal(20, positions.Distinct().Count());
+    }
+
+    [Fact]
     public void Each_visible_particle_is_drawn_as_one_quad()
     {
         new GameObject("camera").AddComponent<Camera>();

@@ -38,6 +38,33 @@ public sealed class JointTests
     }
 
     [Fact]
+    public void A_hinge_keeps_its_pin_and_limits_while_other_bodies_join_the_world()
+    {
+        using var scene = new PhysicsScene();
+        var bar = Bar(new Vector2(1f, 0f));
+        var hinge = bar.AddComponent<HingeJoint2D>();
+        hinge.Anchor = new Vector2(-1f, 0f);
+        hinge.UseLimits = true;
+        hinge.Limits = new JointAngleLimits2D(-30f, 30f);
+        scene.Step(100);
+
+        // Bodies dropped in elsewhere (a pile growing) must not remake the joint from the bar's pose of the moment.
+        for (var i = 0; i < 5; i++)
+        {
+            var box = PhysicsScene.Object("Box" + i, new Vector2(10f + 2f * i, 0f));
+            PhysicsScene.Body(box, RigidbodyType2D.Dynamic);
+            PhysicsScene.Box(box, Vector2.One);
+            scene.Step(20);
+        }
+
+        Assert.InRange(hinge.JointAngle, -32.5f, -27.5f);
+        Assert.InRange(bar.Transform.LocalEulerAngles.Z, 327.5f, 332.5f);
+        var pin = bar.Transform.TransformPoint(new Vector3(-1f, 0f, 0f));
+        Assert.InRange(pin.X, -0.02f, 0.02f);
+        Assert.InRange(pin.Y, -0.02f, 0.02f);
+    }
+
+    [Fact]
     public void A_hinge_motor_turns_the_wheel_at_its_speed()
     {
         using var scene = new PhysicsScene();

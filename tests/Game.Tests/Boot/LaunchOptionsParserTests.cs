@@ -11,7 +11,7 @@ public sealed class LaunchOptionsParserTests
 
         Assert.Equal(new LaunchOptions(), o);
         Assert.Equal((540, 960), (o.Width, o.Height));
-        Assert.False(o.Fullscreen || o.Headless || o.Offline);
+        Assert.False(o.Fullscreen || o.Headless || o.Offline || o.Showcase);
     }
 
     [Fact]
@@ -20,7 +20,7 @@ public sealed class LaunchOptionsParserTests
         string[] args =
         [
             "--data-dir", "/tmp/d", "--fullscreen", "--size", "1200x800", "--offline", "--seed", "-7",
-            "--frames", "120", "--print-prefs", "--export-sounds=out/sounds", "--autoplay",
+            "--frames", "120", "--showcase", "--print-prefs", "--export-sounds=out/sounds", "--autoplay",
         ];
 
         Assert.True(LaunchOptionsParser.TryParse(args, out var o, out var error), error);
@@ -28,7 +28,7 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal(new LaunchOptions
         {
             DataDir = "/tmp/d", Fullscreen = true, Width = 1200, Height = 800, Offline = true, Seed = -7,
-            Frames = 120, PrintPrefs = true, ExportSoundsDir = "out/sounds", Autoplay = true,
+            Frames = 120, Showcase = true, PrintPrefs = true, ExportSoundsDir = "out/sounds", Autoplay = true,
         }, o);
     }
 
@@ -59,6 +59,7 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--data-dir --offline", "--data-dir needs a value")]
     [InlineData("--offline=yes", "--offline takes no value")]
+    [InlineData("--showcase=1", "--showcase takes no value")]
     [InlineData("--windowed --fullscreen", "exclude each other")]
     [InlineData("--screenshot x.png", "--screenshot needs --frames")]
     [InlineData("--headless", "--headless needs --frames")]
@@ -74,7 +75,7 @@ public sealed class LaunchOptionsParserTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var flag in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--offline", "--seed", "--frames", "--screenshot", "--headless", "--print-prefs", "--export-sounds", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--windowed", "--fullscreen", "--size", "--offline", "--seed", "--frames", "--screenshot", "--headless", "--showcase", "--print-prefs", "--export-sounds", "--help" })
             Assert.Contains(flag, LaunchOptionsParser.Usage);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Engine.Timing;
@@ -33,6 +34,7 @@ public sealed class AdsManager : SingletonServices<AdsManager>
     private bool isNoAds;
     private bool noAdsThisRun;
     private int fullScreenShowing;
+    private bool audioPausedBefore;
 
     public MainThreadQueue ExecuteOnMainThread { get; } = new();
 
@@ -55,11 +57,15 @@ public sealed class AdsManager : SingletonServices<AdsManager>
 
     /// <summary>
     /// True from the moment a full-screen ad is asked to show until it has closed or failed. While it is, the
-    /// ad card owns the pointer: the game's interface must ignore taps (check this before reacting to input).
+    /// ad owns the pointer and Esc: the interface's pointer events are held back for the stand-in card, and any
+    /// code that reads <c>Engine.Input.Input</c> itself (drags, Esc for popups) must do nothing while this is true.
     /// </summary>
     public static bool IsShowingFullScreenAd => Existing is { fullScreenShowing: > 0 };
 
-    /// <summary>A full-screen ad has started: the game mutes its sound (<c>SoundManager.MuteSoundWhenAdsOpen</c>).</summary>
+    /// <summary>
+    /// A full-screen ad has started: the engine's listener is already paused; the game mutes its own sound
+    /// (<c>SoundManager.MuteSoundWhenAdsOpen</c>).
+    /// </summary>
     public event Action? FullScreenAdOpened;
 
     /// <summary>The full-screen ad has gone: the game brings its sound back (<c>SoundManager.PlaySoundWhenAdsClose</c>).</summary>
@@ -188,7 +194,11 @@ public sealed class AdsManager : SingletonServices<AdsManager>
     internal void OnFullScreenAdShowing()
     {
         fullScreenShowing++;
-        if (fullScreenShowing == 1) Raise(FullScreenAdOpened, nameof(FullScreenAdOpened));
+        if (fullScreenShowing != 1) return;
+        // Everything the game plays holds still under the ad and goes on where it was afterwards.
+        audioPausedBefore = AudioListener.Pause;
+        AudioListener.Pause = true;
+        Raise(FullScreenAdOpened, nameof(FullScreenAdOpened));
     }
 
     /// <summary>
@@ -200,7 +210,9 @@ public sealed class AdsManager : SingletonServices<AdsManager>
         if (closed) LastTimeShowFullScreenAd = Now;
         if (fullScreenShowing == 0) return;
         fullScreenShowing--;
-        if (fullScreenShowing == 0) Raise(FullScreenAdClosed, nameof(FullScreenAdClosed));
+        if (fullScreenShowing != 0) return;
+        AudioListener.Pause = audioPausedBefore;
+        Raise(FullScreenAdClosed, nameof(FullScreenAdClosed));
     }
 
     /// <summary>One paid impression: to attribution as ad revenue and as the impression event, and for the mediation network also to analytics.</summary>
@@ -255,6 +267,14 @@ public sealed class AdsManager : SingletonServices<AdsManager>
     }
 
     protected override void Update() => ExecuteOnMainThread.RunPending();
+
+    /// <summary>The networks stop calling back once the game quits.</summary>
+    protected override void QuitService()
+    {
+        max.Sdk?.Dispose();
+        clipAds.Sdk?.Dispose();
+        admob.Sdk?.Dispose();
+    }
 
     private void ShowInterstitialNow(bool ignoreAdDuration)
     {

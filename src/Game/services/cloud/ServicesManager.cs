@@ -37,23 +37,23 @@ public sealed class ServicesManager : SingletonServices<ServicesManager>
     public bool IsCloudInitialized => isCloudInitialized;
 
     /// <summary>Seconds returned by <c>Bridge.GetAdDuration</c> (remote "adduration_popup").</summary>
-    public int AdDurationPopup { get; private set; } = 40;
+    public int AdDurationPopup { get; internal set; } = 40;
 
-    public bool enable_native_ad { get; private set; } = true;
-    public bool enable_aoa_ad { get; private set; } = true;
+    public bool enable_native_ad { get; internal set; } = true;
+    public bool enable_aoa_ad { get; internal set; } = true;
 
     /// <summary>Interstitials are shown from this level + 1 on.</summary>
-    public int interstitial_ad_start_level { get; private set; } = 3;
+    public int interstitial_ad_start_level { get; internal set; } = 3;
 
-    public bool enable_interstitial_ad { get; private set; } = true;
-    public bool enable_rewarded_ad { get; private set; } = true;
-    public bool enable_mrec_ad { get; private set; } = true;
+    public bool enable_interstitial_ad { get; internal set; } = true;
+    public bool enable_rewarded_ad { get; internal set; } = true;
+    public bool enable_mrec_ad { get; internal set; } = true;
 
     /// <summary>Banner requests ask for the collapsible form.</summary>
-    public bool isUseCollapsibleBanner { get; private set; }
+    public bool isUseCollapsibleBanner { get; internal set; }
 
-    public int LoseCountShowAds { get; private set; } = 2;
-    public int interstitial_ad_lose_start_level { get; private set; } = 3;
+    public int LoseCountShowAds { get; internal set; } = 2;
+    public int interstitial_ad_lose_start_level { get; internal set; } = 3;
 
     /// <summary>True once fetched remote values have been activated and applied in this run.</summary>
     public bool RemoteValuesApplied { get; private set; }

@@ -5,4 +5,6 @@ namespace Engine.Tests.Assets.Probes;
 public sealed class ProbeMark : Behaviour
 {
     public int value;
+
+    public void Bump() => value++;
 }

@@ -12,13 +12,17 @@ namespace Game.Services;
 /// </summary>
 internal sealed class AdCard
 {
-    private static readonly Color PanelColor = Color.FromHex("#FFF6E6");
-    private static readonly Color Muted = Color.FromHex("#6B6275");
-    private static readonly Color Track = Color.FromHex("#E6DCCB");
-    private static readonly Color Earned = Color.FromHex("#2E9E5B");
-    private static readonly Color Badge = Color.FromHex("#FFD23F");
+    // Palette colours: panel, ink_soft, panel_inset, ui_green_shade, coin_gold, bg_dim.
+    private static readonly Color PanelColor = Color.FromHex("#FFF8EC");
+    private static readonly Color Muted = Color.FromHex("#5B4E70");
+    private static readonly Color Track = Color.FromHex("#EBD9BD");
+    private static readonly Color Earned = Color.FromHex("#3EA238");
+    private static readonly Color Badge = Color.FromHex("#FFCA3A");
+    private static readonly Color Dim = Color.FromHex("#1A1426");
 
     private readonly Action _onRewarded;
+    private readonly string _networkLabel;
+    private readonly string[] _seconds = new string[100];
     private double _start = double.NaN;
     private bool _pressedOnClose;
 
@@ -30,6 +34,7 @@ internal sealed class AdCard
         CloseDelay = MathF.Max(0f, closeDelay);
         RewardSeconds = MathF.Max(0f, rewardSeconds);
         _onRewarded = onRewarded;
+        _networkLabel = $"House ad \u00b7 {network}";
     }
 
     public AdFormat Format { get; }
@@ -88,7 +93,7 @@ internal sealed class AdCard
         var elapsed = (float)Elapsed(now);
         var (panel, u) = Layout(view);
         var appear = Math.Clamp(elapsed / 0.2f, 0f, 1f);
-        p.Rect(view, HouseAdArt.Ink.WithAlpha(0.78f * appear));
+        p.Rect(view, Dim.WithAlpha(0.78f * appear));
 
         var rise = (1f - appear) * 24 * u;
         panel = panel with { Y = panel.Y + rise };
@@ -97,11 +102,11 @@ internal sealed class AdCard
         var badge = new Rect(panel.X + 18 * u, panel.Y + 18 * u, 40 * u, 24 * u);
         p.RoundedRect(badge, 7 * u, Badge);
         p.TextCentered("AD", badge.Center, 15 * u, HouseAdArt.Ink, bold: true);
-        p.Text($"House ad \u00b7 {Network}", new Vector2(badge.XMax + 10 * u, badge.Y + 5 * u), 14 * u, Muted);
+        p.Text(_networkLabel, new Vector2(badge.XMax + 10 * u, badge.Y + 5 * u), 14 * u, Muted);
 
         var art = new Rect(panel.X + 20 * u, panel.Y + 60 * u, panel.Width - 40 * u, 250 * u);
         p.RoundedRect(art, 18 * u, Ad.Background);
-        HouseAdArt.Draw(p, Ad, new Rect(art.X + 8 * u, art.Y + 6 * u, art.Width - 16 * u, art.Height - 12 * u), now);
+        HouseAdArt.Draw(p, Ad, art, 18 * u, now);
         p.RoundedRectOutline(art, 18 * u, 3 * u, HouseAdArt.Ink);
 
         var centreX = panel.Center.X;
@@ -124,9 +129,7 @@ internal sealed class AdCard
         var progress = RewardSeconds <= 0 ? 1f : Math.Clamp(elapsed / RewardSeconds, 0f, 1f);
         p.RoundedRect(bar, 7 * u, Track);
         if (progress > 0.02f) p.RoundedRect(bar with { Width = bar.Width * progress }, 7 * u, HasPaid ? Earned : Ad.Accent);
-        var label = HasPaid
-            ? "Reward earned!"
-            : $"Reward in {Math.Max(1, (int)MathF.Ceiling(RewardSeconds - elapsed))} s \u00b7 closing now gives nothing";
+        var label = HasPaid ? "Reward earned!" : Seconds((int)MathF.Ceiling(RewardSeconds - elapsed), "Reward in {0} s \u00b7 closing now gives nothing");
         p.TextCentered(label, new Vector2(bar.Center.X, bar.YMax + 16 * u), 15 * u, HasPaid ? Earned : Muted, bold: HasPaid, maxWidth: bar.Width);
     }
 
@@ -150,8 +153,14 @@ internal sealed class AdCard
         }
 
         p.OutlinedCircle(c, r, PanelColor, Track, 3 * u);
-        var left = Math.Max(1, (int)MathF.Ceiling(CloseDelay - elapsed));
-        p.TextCentered(left.ToString(System.Globalization.CultureInfo.InvariantCulture), c, 18 * u, Muted, bold: true);
+        p.TextCentered(Seconds((int)MathF.Ceiling(CloseDelay - elapsed), "{0}"), c, 18 * u, Muted, bold: true);
+    }
+
+    /// <summary>A countdown text, made once per whole second (the card draws every frame). One card shows one kind of countdown.</summary>
+    private string Seconds(int left, string format)
+    {
+        left = Math.Clamp(left, 1, _seconds.Length - 1);
+        return _seconds[left] ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, format, left);
     }
 
     private static (Rect Panel, float Unit) Layout(Rect view)

@@ -15,8 +15,11 @@ internal sealed class AdPanel
     public const float MRecWidth = 300f;
     public const float MRecHeight = 250f;
 
-    private static readonly Color Muted = Color.FromHex("#6B6275");
-    private static readonly Color Badge = Color.FromHex("#FFD23F");
+    // Palette colours: ink_soft, coin_gold.
+    private static readonly Color Muted = Color.FromHex("#5B4E70");
+    private static readonly Color Badge = Color.FromHex("#FFCA3A");
+    private readonly string _networkLabel;
+    private readonly string _mrecLine;
     private double _shownAt = double.NaN;
 
     public AdPanel(AdFormat format, HouseAd ad, AdRequest request, string network)
@@ -25,6 +28,8 @@ internal sealed class AdPanel
         Ad = ad;
         Request = request;
         Network = network;
+        _networkLabel = $"Ad \u00b7 {network}";
+        _mrecLine = $"{ad.Subtitle}  \u00b7  {network}";
     }
 
     public AdFormat Format { get; }
@@ -71,12 +76,12 @@ internal sealed class AdPanel
             // The open part of a collapsible banner shows the illustration.
             var art = new Rect(r.X + 8 * d, r.Y + 8 * d, r.Width - 16 * d, r.Height - bar.Height - 12 * d);
             p.RoundedRect(art, 10 * d, Ad.Background);
-            HouseAdArt.Draw(p, Ad, art, now);
+            HouseAdArt.Draw(p, Ad, art, 10 * d, now);
         }
 
         HouseAdArt.DrawIcon(p, new Vector2(bar.X + 28 * d, bar.Center.Y), 17 * d);
         p.Text(Ad.Title, new Vector2(bar.X + 54 * d, bar.Y + 8 * d), 15 * d, HouseAdArt.Ink, bold: true);
-        p.Text($"Ad \u00b7 {Network}", new Vector2(bar.X + 54 * d, bar.Y + 28 * d), 11 * d, Muted);
+        p.Text(_networkLabel, new Vector2(bar.X + 54 * d, bar.Y + 28 * d), 11 * d, Muted);
         var cta = new Rect(bar.XMax - 96 * d, bar.Y + 10 * d, 86 * d, 30 * d);
         p.RoundedRect(cta, 15 * d, Ad.Accent);
         p.TextCentered(Ad.CallToAction, cta.Center, 13 * d, Color.White, bold: true, maxWidth: cta.Width - 10 * d);
@@ -87,11 +92,11 @@ internal sealed class AdPanel
         p.Panel(r, 12 * d, background, HouseAdArt.Ink, 2.5f * d);
         var art = new Rect(r.X + 10 * d, r.Y + 10 * d, r.Width - 20 * d, 170 * d);
         p.RoundedRect(art, 10 * d, Ad.Background);
-        HouseAdArt.Draw(p, Ad, art, now);
+        HouseAdArt.Draw(p, Ad, art, 10 * d, now);
         var badge = new Rect(r.X + 16 * d, r.Y + 16 * d, 28 * d, 17 * d);
         p.RoundedRect(badge, 5 * d, Badge);
         p.TextCentered("AD", badge.Center, 11 * d, HouseAdArt.Ink, bold: true);
         p.TextCentered(Ad.Title, new Vector2(r.Center.X, r.Y + 198 * d), 17 * d, HouseAdArt.Ink, bold: true, maxWidth: r.Width - 20 * d);
-        p.TextCentered($"{Ad.Subtitle}  \u00b7  {Network}", new Vector2(r.Center.X, r.Y + 224 * d), 11 * d, Muted, maxWidth: r.Width - 20 * d);
+        p.TextCentered(_mrecLine, new Vector2(r.Center.X, r.Y + 224 * d), 11 * d, Muted, maxWidth: r.Width - 20 * d);
     }
 }

@@ -9,25 +9,31 @@ namespace Game.Services;
 /// </summary>
 internal static class HouseAdArt
 {
-    public static readonly Color Ink = Color.FromHex("#2B2138");
+    // Colours of the game's palette (assets/Art/palette.json), by its names.
+    public static readonly Color Ink = Color.FromHex("#2E2240");
     private static readonly Color White = Color.FromHex("#FFFFFF");
-    private static readonly Color Cream = Color.FromHex("#FFF6E6");
-    private static readonly Color Cheek = Color.FromHex("#FF9DB0");
-    private static readonly Color Sun = Color.FromHex("#FFD23F");
-    private static readonly Color Grass = Color.FromHex("#7BC86C");
-    private static readonly Color Roof = Color.FromHex("#E4572E");
-    private static readonly Color Wood = Color.FromHex("#A8663A");
-    private static readonly Color Glass = Color.FromHex("#9FD8F0");
-    private static readonly Color Stone = Color.FromHex("#9A8F9E");
-    private static readonly Color Brick = Color.FromHex("#C98B6B");
-    private static readonly Color Flame = Color.FromHex("#FF8A1F");
-    private static readonly Color FlameCore = Color.FromHex("#FFE066");
-    private static readonly Color Pet = Color.FromHex("#8EE07A");
+    private static readonly Color Cream = Color.FromHex("#FFF4E2");
+    private static readonly Color Cheek = Color.FromHex("#FF9BB0"); // pet_ear_inner
+    private static readonly Color Sun = Color.FromHex("#FFDA55"); // pet_lemon
+    private static readonly Color Grass = Color.FromHex("#5BB84D"); // leaf
+    private static readonly Color Roof = Color.FromHex("#F25A5E"); // ui_red
+    private static readonly Color Wood = Color.FromHex("#D9955B");
+    private static readonly Color Glass = Color.FromHex("#C2ECFF"); // ice
+    private static readonly Color Stone = Color.FromHex("#B7B2C6");
+    private static readonly Color Brick = Color.FromHex("#E27A5F");
+    private static readonly Color Flame = Color.FromHex("#FF8A2B"); // hazard_orange
+    private static readonly Color FlameCore = Color.FromHex("#FFF3B0"); // flame_core
+    private static readonly Color Pet = Color.FromHex("#72D9B4"); // pet_mint
 
-    public static void Draw(OverlayPainter p, HouseAd ad, Rect box, double time)
+    /// <summary>
+    /// Draws the ad's illustration into <paramref name="box"/>, a rounded rectangle of corner
+    /// <paramref name="radius"/> already filled with the ad's background: the scene sits in a centred square,
+    /// and its ground and walls run to the box's edges.
+    /// </summary>
+    public static void Draw(OverlayPainter p, HouseAd ad, Rect box, float radius, double time)
     {
-        var size = MathF.Min(box.Width, box.Height);
-        var frame = new Frame(new Vector2(box.X + (box.Width - size) / 2f, box.Y + (box.Height - size) / 2f), size);
+        var size = MathF.Min(box.Width, box.Height) * 0.94f;
+        var frame = new Frame(new Vector2(box.X + (box.Width - size) / 2f, box.Y + (box.Height - size) / 2f), size, box, radius);
         switch (ad.Kind)
         {
             case HouseAdKind.Skin:
@@ -100,8 +106,9 @@ internal static class HouseAdArt
         }
 
         p.OutlinedCircle(sun, f.S * 0.075f, Sun, Ink, rim);
-        p.Rect(f.R(0f, 0.8f, 1f, 1f), Grass);
-        p.Rect(f.R(0f, 0.8f, 1f, 0.8f + rim / f.S), Ink.WithAlpha(0.35f));
+        var ground = f.P(0f, 0.8f).Y;
+        BottomBand(p, f, ground, Grass);
+        p.Rect(new Rect(f.Box.X, ground, f.Box.Width, rim), Ink.WithAlpha(0.35f));
 
         p.Rect(f.R(0.66f - rim / f.S, 0.2f - rim / f.S, 0.74f + rim / f.S, 0.4f), Ink);
         p.Rect(f.R(0.66f, 0.2f, 0.74f, 0.4f), Brick);
@@ -166,38 +173,70 @@ internal static class HouseAdArt
     private static void DrawWexlor(OverlayPainter p, Frame f, HouseAd ad, double time)
     {
         var rim = f.S * 0.02f;
-        var swing = MathF.Sin((float)time * 1.8f) * 0.04f;
-        var wall = f.R(0f, 0f, 0.3f, 1f);
-        p.Rect(wall, Brick);
-        for (var row = 0; row < 10; row++)
+        var swing = MathF.Sin((float)time * 1.8f) * 0.03f;
+
+        // The wall fills the box's left side, bricks laid in offset rows.
+        var wallRight = f.P(0.3f, 0f).X;
+        var wall = new Rect(f.Box.X, f.Box.Y, wallRight - f.Box.X, f.Box.Height);
+        LeftBand(p, f, wallRight, Brick);
+        var row = f.S * 0.1f;
+        var mortar = MathF.Max(1f, rim * 0.6f);
+        for (var y = wall.Y + row; y < wall.YMax; y += row) p.Rect(new Rect(wall.X, y, wall.Width, mortar), Ink.WithAlpha(0.35f));
+        var odd = false;
+        for (var y = wall.Y; y < wall.YMax; y += row, odd = !odd)
         {
-            var y = row * 0.1f;
-            p.Rect(f.R(0f, y, 0.3f, y + rim / f.S * 0.6f), Ink.WithAlpha(0.35f));
-            var offset = row % 2 == 0 ? 0.1f : 0.05f;
-            for (var x = offset; x < 0.3f; x += 0.1f) p.Rect(f.R(x, y, x + rim / f.S * 0.6f, y + 0.1f), Ink.WithAlpha(0.35f));
+            for (var x = wallRight - (odd ? row * 0.5f : row); x > wall.X + f.Radius * 0.5f; x -= row)
+                p.Rect(new Rect(x, y, mortar, MathF.Min(row, wall.YMax - y)), Ink.WithAlpha(0.35f));
         }
 
-        p.Rect(f.R(0.3f, 0f, 0.3f + rim / f.S, 1f), Ink);
+        p.Rect(new Rect(wallRight, f.Box.Y, rim, f.Box.Height), Ink);
+        BottomBand(p, f, f.Box.YMax - f.S * 0.05f, Ink.WithAlpha(0.25f));
 
-        var hand = f.P(0.56f + swing, 0.46f);
-        p.Line(f.P(0.4f, 0f), hand, rim * 1.3f, Wood);
-        var head = f.P(0.6f + swing, 0.4f);
-        var hip = f.P(0.56f + swing, 0.64f);
-        p.Line(f.P(0.58f + swing, 0.48f), hip, f.S * 0.08f + 2 * rim, Ink);
-        p.Line(f.P(0.58f + swing, 0.48f), hip, f.S * 0.08f, ad.Accent);
-        p.Line(hip, f.P(0.33f, 0.72f), rim * 2.4f, Ink);
-        p.Line(hip, f.P(0.34f, 0.62f), rim * 2.4f, Ink);
+        // Rappelling: feet against the wall, body leaning out, both hands on the rope.
+        var hand = f.P(0.6f + swing, 0.38f);
+        p.Line(f.P(0.4f, 0f) with { Y = f.Box.Y }, hand, rim * 1.3f, Wood);
+        p.Line(hand, f.P(0.5f + swing * 0.5f, 0.74f), rim * 1.3f, Wood);
+        var head = f.P(0.68f + swing, 0.34f);
+        var shoulder = f.P(0.63f + swing, 0.44f);
+        var hip = f.P(0.53f + swing * 0.6f, 0.6f);
+        Span<Vector2> legA = [hip, f.P(0.44f, 0.55f), f.P(0.31f, 0.62f)];
+        Span<Vector2> legB = [hip, f.P(0.45f, 0.66f), f.P(0.31f, 0.73f)];
+        p.Line(legA, rim * 2.4f, Ink);
+        p.Line(legB, rim * 2.4f, Ink);
+        p.Line(shoulder, hip, f.S * 0.08f + 2 * rim, Ink);
+        p.Line(shoulder, hip, f.S * 0.08f, ad.Accent);
+        p.Line(shoulder, hand, rim * 2f, Ink);
+        p.OutlinedCircle(hand, f.S * 0.022f, Cream, Ink, rim * 0.7f);
         p.OutlinedCircle(head, f.S * 0.085f, Cream, Ink, rim);
         Eyes(p, head + new Vector2(f.S * 0.01f, 0), f.S * 0.034f, f.S * 0.024f, rim * 0.8f);
 
         var flicker = 1f + MathF.Sin((float)time * 12f) * 0.06f;
         Span<Vector2> flame = stackalloc Vector2[9];
-        Teardrop(flame, f.P(0.78f, 0.9f), f.S * 0.09f, f.S * 0.2f * flicker);
+        Teardrop(flame, f.P(0.8f, 0.9f), f.S * 0.09f, f.S * 0.2f * flicker);
         p.Line(flame, rim * 2f, Ink, loop: true);
         p.Polygon(flame, Flame);
-        Teardrop(flame, f.P(0.78f, 0.9f), f.S * 0.045f, f.S * 0.11f * flicker);
+        Teardrop(flame, f.P(0.8f, 0.9f), f.S * 0.045f, f.S * 0.11f * flicker);
         p.Polygon(flame, FlameCore);
-        p.Rect(f.R(0.3f, 0.96f, 1f, 1f), Ink.WithAlpha(0.4f));
+    }
+
+    /// <summary>A band from <paramref name="top"/> to the box's bottom, following its rounded lower corners.</summary>
+    private static void BottomBand(OverlayPainter p, Frame f, float top, Color color)
+    {
+        var b = f.Box;
+        var height = b.YMax - top;
+        if (height <= 0) return;
+        p.RoundedRect(new Rect(b.X, top, b.Width, height), MathF.Min(f.Radius, height / 2f), color);
+        p.Rect(new Rect(b.X, top, b.Width, MathF.Max(0f, height - f.Radius)), color);
+    }
+
+    /// <summary>A band from the box's left edge to <paramref name="right"/>, following its rounded left corners.</summary>
+    private static void LeftBand(OverlayPainter p, Frame f, float right, Color color)
+    {
+        var b = f.Box;
+        var width = right - b.X;
+        if (width <= 0) return;
+        p.RoundedRect(new Rect(b.X, b.Y, width, b.Height), MathF.Min(f.Radius, width / 2f), color);
+        p.Rect(new Rect(b.X + MathF.Min(f.Radius, width), b.Y, MathF.Max(0f, width - f.Radius), b.Height), color);
     }
 
     private static void Window(OverlayPainter p, Frame f, Rect r, float rim)
@@ -281,7 +320,7 @@ internal static class HouseAdArt
         }
     }
 
-    private readonly record struct Frame(Vector2 Origin, float S)
+    private readonly record struct Frame(Vector2 Origin, float S, Rect Box, float Radius)
     {
         public Vector2 P(float x, float y) => Origin + new Vector2(x, y) * S;
 

@@ -3,13 +3,15 @@ using Engine.Input;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Timing;
+using Engine.UI;
 
 namespace Game.Services;
 
 /// <summary>
 /// Puts the stand-in networks' ads on screen: banners and medium rectangles at their places and at most one
 /// full-screen card above everything, drawn as a screen overlay in window pixels. The card takes the pointer
-/// and Esc while it shows; the game learns of it through <see cref="AdsManager.IsShowingFullScreenAd"/>.
+/// and Esc while it shows: the interface's pointer events are held back meanwhile, and code that reads the
+/// pointer itself checks <see cref="AdsManager.IsShowingFullScreenAd"/>.
 /// </summary>
 public sealed class StandInAdDisplay : SingletonServices<StandInAdDisplay>, IScreenOverlay
 {
@@ -18,6 +20,8 @@ public sealed class StandInAdDisplay : SingletonServices<StandInAdDisplay>, IScr
     private RenderSystem? _render;
     private AdCard? _card;
     private Action? _cardClosed;
+    private EventSystem? _heldInterface;
+    private bool _interfaceWasSending;
 
     /// <summary>Above every other overlay (the screen fade included).</summary>
     public int OverlayOrder => 10_000;
@@ -49,6 +53,7 @@ public sealed class StandInAdDisplay : SingletonServices<StandInAdDisplay>, IScr
         _card = card;
         _cardClosed = onClosed;
         card.Begin(Time.RealtimeSinceStartup);
+        HoldInterfacePointer();
         return true;
     }
 
@@ -80,8 +85,11 @@ public sealed class StandInAdDisplay : SingletonServices<StandInAdDisplay>, IScr
         var closed = _cardClosed;
         _card = null;
         _cardClosed = null;
+        ReleaseInterfacePointer();
         closed?.Invoke();
     }
+
+    protected override void OnDestroy() => ReleaseInterfacePointer();
 
     public void DrawOverlay(RenderContext context)
     {
@@ -90,5 +98,20 @@ public sealed class StandInAdDisplay : SingletonServices<StandInAdDisplay>, IScr
         _painter.Begin(context);
         foreach (var panel in _panels) panel.Draw(_painter, context.View, now);
         _card?.Draw(_painter, context.View, now);
+    }
+
+    private void HoldInterfacePointer()
+    {
+        _heldInterface = EventSystem.Current;
+        if (_heldInterface is null) return;
+        _interfaceWasSending = _heldInterface.SendPointerEvents;
+        _heldInterface.SendPointerEvents = false;
+    }
+
+    private void ReleaseInterfacePointer()
+    {
+        if (_heldInterface is null) return;
+        _heldInterface.SendPointerEvents = _interfaceWasSending;
+        _heldInterface = null;
     }
 }

@@ -1,0 +1,385 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Skeletal;
+using Engine.Timing;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Game.Maze;
+
+/// <summary>
+/// The stretchy pet of a maze scene: the head is a physics body dragged by one finger, the body a line from a
+/// fixed start point to the head that gains a corner where the head's heading from the last corner turns
+/// quickly and loses it when the head goes back over it. Releasing on the target returns the head along its
+/// body, carrying the target, and wins; a dangerous trap stops the drag and loses. <see cref="DragWithLine"/>
+/// and <see cref="Drag"/> differ only in the points their overrides name.
+/// </summary>
+/// <remarks>
+/// Hooks: set-up in <c>Start</c>, the input step in <c>Update</c>, the line refresh in <c>LateUpdate</c> (after
+/// physics has moved the head this frame), contacts from the physics step. Distances are 3D, z carried along.
+/// </remarks>
+public abstract partial class StretchDrag : Behaviour
+{
+    public const string TargetTag = "ObjectTarget";
+
+    /// <summary>Velocity of the head never exceeds this, whatever the gain.</summary>
+    public const float MaxSpeed = 10f;
+
+    public SkeletonAnimation? _animHead;
+    public GameObject? _objTarget;
+    public Transform? _targetCollect;
+    public Transform? _dragAnchor;
+    public Rigidbody2D? _rb;
+    public Collider2D? _collider;
+    public LineRenderer? lineRenderer;
+    public Transform? startPoint;
+    public Transform? lineAttachPoint;
+    public float lineWidth = 1f;
+    public bool _isTop;
+    public bool _isRight;
+    public bool _isLeft;
+    public bool _isBottom;
+    public bool _isTrap = true;
+    public bool _maskTrap;
+    public GameObject? _maskHead;
+    public HintLine? _hintLine;
+
+    /// <summary>Gain from finger offset to velocity, per frame time: at 60 fps a gain of 600 turns a 1-unit offset into 10 units/s.</summary>
+    public float _moveSpeed = 10f;
+
+    public bool _isLock = true;
+    public float axisSwitchThreshold = 0.05f;
+    public float axisLockTime = 0.15f;
+    public float cornerAngleThreshold = 20f;
+    public float minCornerDistance = 0.05f;
+    public float jitterDeadZone = 0.001f;
+    public float retractDistance = 0.06f;
+    public float backtrackDotThreshold = -0.15f;
+    public float returnSpeed = 12f;
+
+    /// <summary>
+    /// Layer mask of the walls the body may not cross; 0 keeps to the heading rule alone. With a mask, a corner
+    /// is also made at the head's previous place when the straight body from the last corner to the head would
+    /// pass through a wall, so the body wraps around wall corners at any speed (and unwinds by the same
+    /// retraction rule).
+    /// </summary>
+    public int wallMask;
+
+    internal readonly List<Vector3> waypoints = new();
+    internal Vector3 lastCornerPos;
+    internal Vector2 lastDir = Vector2.UnitX;
+    internal Vector3 _initialSecondPoint;
+    internal Vector3 _startPosition;
+    internal bool _hasSavedStartPos;
+    internal Vector3 _dragOffset;
+    internal Vector3 _moveTarget;
+    internal Vector3 _direction;
+    internal int _currentAxis;
+    internal float _axisLockTimer;
+    internal bool _isDragging;
+    internal bool _isTounchingTrap;
+    internal bool _isTouchingTarget;
+    internal bool _isReturning;
+    internal bool _hasStartedReturn;
+    internal bool _hasCalledWin;
+    internal bool _objTargetArrived;
+    internal float _waitAfterArrive;
+    internal string? _idle;
+    internal string? _currentAnimName;
+    internal List<string> _listTargetAnim = new();
+    internal List<string> _listAnimTouchTrap = new();
+    internal Tween? _objTargetTween;
+
+    private Vector3 _previousAnchor;
+    private bool _hasPreviousAnchor;
+    private Vector3[] _linePoints = new Vector3[16];
+    private int _linePointCount;
+
+    /// <summary>The transform that follows the finger and bends the line.</summary>
+    public Transform Anchor => _dragAnchor ?? Transform;
+
+    public IReadOnlyList<Vector3> Waypoints => waypoints;
+
+    /// <summary>The drawn body: 1 + 15 (n − 1) points for n waypoints.</summary>
+    public ReadOnlySpan<Vector3> LinePoints => _linePoints.AsSpan(0, _linePointCount);
+
+    public bool IsDragging => _isDragging;
+    public bool IsTouchingTrap => _isTounchingTrap;
+    public bool IsTouchingTarget => _isTouchingTarget;
+    public bool IsReturning => _isReturning;
+    public Vector3 StartPosition => _startPosition;
+    public string? CurrentAnimName => _currentAnimName;
+
+    /// <summary>Share of the way the off-axis part of the steering target moves back to the head each frame.</summary>
+    protected abstract float AxisDamping { get; }
+
+    /// <summary>Whether the drag step also asks for the pointer to be held.</summary>
+    protected abstract bool NeedsPointerHeld { get; }
+
+    protected virtual void OnSetUp() { }
+
+    protected virtual void OnPressed() { }
+
+    protected virtual void OnDragPointer(Vector3 world) { }
+
+    protected virtual void OnFirstReturnMove() { }
+
+    /// <summary>Ignores a missing animation and the one already playing; otherwise plays it on the head's track 0.</summary>
+    public void SetAnimation(string? animation, bool loop, float timeScale)
+    {
+        if (string.IsNullOrEmpty(animation) || animation == _currentAnimName) return;
+        SkeletonPlayback.Play(_animHead, animation, loop, timeScale);
+        _currentAnimName = animation;
+    }
+
+    protected override void Start()
+    {
+        var controller = GameController.Instance;
+        _listTargetAnim = new List<string>(controller._listHeadDragAnimWin);
+        _listAnimTouchTrap = new List<string>(controller._listHeadTouchTrapAnim);
+        OnSetUp();
+        if (_objTarget is not null)
+        {
+            var t = _objTarget.Transform;
+            _objTargetTween = t.DOMoveY(t.Position.Y + 0.06f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+
+        _startPosition = Anchor.Position;
+        var idles = controller._listHeadIdleAnim;
+        if (idles.Count > 0)
+        {
+            _idle = idles[Rand.Range(0, idles.Count)];
+            SetAnimation(_idle, true, 1f);
+        }
+
+        if (_maskTrap) _maskHead?.SetActive(true);
+        waypoints.Clear();
+        waypoints.Add(StartPointPosition);
+        waypoints.Add(AttachPointPosition);
+        if (lineRenderer is not null) lineRenderer.WidthMultiplier = lineWidth;
+        UpdateLineBezier();
+        lastCornerPos = AttachPointPosition;
+        lastDir = Vector2.UnitX;
+        _initialSecondPoint = AttachPointPosition;
+        _hintLine ??= FindObjectOfType<HintLine>(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_objTargetTween is { IsActive: true }) _objTargetTween.Kill();
+        Tweens.Kill(this);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButtonDown(0) && !UiInput.IsPointerOverUI() && !_isTounchingTrap && !_isTouchingTarget) Press();
+
+        if (_isDragging && (!NeedsPointerHeld || Input.GetMouseButton(0)) && !_isTounchingTrap)
+        {
+            DragStep();
+        }
+        else if (_isReturning)
+        {
+            ReturnStep();
+            return;
+        }
+
+        if (Input.GetMouseButtonUp(0) && _isDragging)
+        {
+            _isDragging = false;
+            if (_rb is not null) _rb.Velocity = Vector2.Zero;
+        }
+
+        CheckOnTarget();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (waypoints.Count < 2) return;
+        waypoints[0] = StartPointPosition;
+        waypoints[^1] = AttachPointPosition;
+        UpdateLineBezier();
+    }
+
+    private Vector3 StartPointPosition => (startPoint ?? Transform).Position;
+
+    private Vector3 AttachPointPosition => (lineAttachPoint ?? Anchor).Position;
+
+    private static Vector3? PointerWorld()
+    {
+        var camera = Camera.Main;
+        return camera?.ScreenToWorldPoint(Input.MousePosition);
+    }
+
+    private void Press()
+    {
+        if (PointerWorld() is not { } f) return;
+        var a = Anchor.Position;
+        _dragOffset = new Vector3(a.X - f.X, a.Y - f.Y, a.Z);
+        if (!_hasSavedStartPos)
+        {
+            _startPosition = a;
+            _hasSavedStartPos = true;
+            var start = StartPointPosition;
+            waypoints.Clear();
+            waypoints.Add(start);
+            waypoints.Add(a);
+            UpdateLineBezier();
+            lastCornerPos = start;
+            var d = a - start;
+            lastDir = d.LengthSquared() > jitterDeadZone ? Planar(d) : Vector2.UnitX;
+        }
+
+        _isDragging = true;
+        _hasPreviousAnchor = false;
+        OnPressed();
+    }
+
+    private void DragStep()
+    {
+        if (PointerWorld() is not { } pointer) return;
+        var f = pointer with { Z = 0f };
+        OnDragPointer(f);
+        _moveTarget = f + _dragOffset;
+        var p = Transform.Position;
+        _axisLockTimer -= Time.DeltaTime;
+        if (_isLock) LockAxis(p);
+        _direction = _moveTarget - p;
+        if (_rb is not null)
+        {
+            var v = new Vector2(_direction.X, _direction.Y) * _moveSpeed * Time.DeltaTime;
+            var length = v.Length();
+            if (length > MaxSpeed) v *= MaxSpeed / length;
+            _rb.Velocity = v;
+        }
+
+        var anchor = Anchor.Position;
+        RetractCorners(anchor);
+        CheckForCorner(anchor);
+        WrapAroundWalls(anchor);
+    }
+
+    /// <summary>Bends the body at the head's previous place when the way from the last corner to the head crosses a wall.</summary>
+    public void WrapAroundWalls(Vector3 c)
+    {
+        if (wallMask == 0 || waypoints.Count < 2) return;
+        var previous = _previousAnchor;
+        var had = _hasPreviousAnchor;
+        _previousAnchor = c;
+        _hasPreviousAnchor = true;
+        if (!had) return;
+        var last = waypoints[^2];
+        if (!Blocked(last, c) || Blocked(last, previous) || Vector3.Distance(previous, last) <= minCornerDistance) return;
+        waypoints.Insert(waypoints.Count - 1, previous);
+        lastCornerPos = previous;
+        if ((c - previous).LengthSquared() > jitterDeadZone) lastDir = Planar(c - previous);
+    }
+
+    private bool Blocked(Vector3 a, Vector3 b) => Physics2D.Linecast(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), wallMask);
+
+    private void LockAxis(Vector3 p)
+    {
+        var dx = MathF.Abs(_moveTarget.X - p.X);
+        var dy = MathF.Abs(_moveTarget.Y - p.Y);
+        if (_currentAxis == 0)
+        {
+            _currentAxis = dx > dy ? 1 : 2;
+            _axisLockTimer = axisLockTime;
+        }
+        else if (_axisLockTimer <= 0f)
+        {
+            if (_currentAxis == 2 && dx - dy > axisSwitchThreshold)
+            {
+                _currentAxis = 1;
+                _axisLockTimer = axisLockTime;
+            }
+            else if (_currentAxis == 1 && dy - dx > axisSwitchThreshold)
+            {
+                _currentAxis = 2;
+                _axisLockTimer = axisLockTime;
+            }
+        }
+
+        if (_currentAxis == 1) _moveTarget.Y += (p.Y - _moveTarget.Y) * AxisDamping;
+        else _moveTarget.X += (p.X - _moveTarget.X) * AxisDamping;
+    }
+
+    /// <summary>Makes <paramref name="c"/> a corner when the heading from the last corner turned more than the threshold since the last frame.</summary>
+    public void CheckForCorner(Vector3 c)
+    {
+        if (waypoints.Count < 2) return;
+        var v = c - lastCornerPos;
+        if (v.LengthSquared() < jitterDeadZone) return;
+        var u = Mathf.Normalize(v);
+        var angle = AngleDegrees(u, new Vector3(lastDir, 0f));
+        if (angle > cornerAngleThreshold && Vector3.Distance(c, waypoints[^2]) > minCornerDistance)
+        {
+            waypoints.Insert(waypoints.Count - 1, c);
+            lastCornerPos = c;
+        }
+
+        lastDir = new Vector2(u.X, u.Y);
+    }
+
+    /// <summary>Takes out the last corners while the head heads back over them or sits on them.</summary>
+    public void RetractCorners(Vector3 c)
+    {
+        while (waypoints.Count > 2)
+        {
+            var a = waypoints[^3];
+            var b = waypoints[^2];
+            if ((b - a).LengthSquared() < jitterDeadZone) return;
+            var s = Mathf.Normalize(b - a);
+            var t = Mathf.Normalize(c - b);
+            var e = Vector3.Distance(c, b);
+            if (!(Vector3.Dot(s, t) < backtrackDotThreshold || e < retractDistance)) return;
+            RemoveLastCorner();
+            lastDir = (c - lastCornerPos).LengthSquared() > jitterDeadZone ? Planar(c - lastCornerPos) : new Vector2(s.X, s.Y);
+        }
+    }
+
+    /// <summary>Redraws the body: each pair of waypoints gives 15 evenly spaced points after the first.</summary>
+    public void UpdateLineBezier()
+    {
+        var n = waypoints.Count;
+        var count = n == 0 ? 0 : 1 + 15 * (n - 1);
+        if (_linePoints.Length < count) _linePoints = new Vector3[Math.Max(count, _linePoints.Length * 2)];
+        if (n > 0) _linePoints[0] = waypoints[0];
+        var k = 1;
+        for (var j = 0; j + 1 < n; j++)
+        {
+            var p0 = waypoints[j];
+            var p2 = waypoints[j + 1];
+            var m = (p0 + p2) * 0.5f;
+            for (var i = 1; i <= 15; i++)
+            {
+                var t = i / 15f;
+                var u = 1f - t;
+                _linePoints[k++] = u * u * p0 + 2f * t * u * m + t * t * p2;
+            }
+        }
+
+        _linePointCount = count;
+        lineRenderer?.SetPositions(_linePoints.AsSpan(0, count));
+    }
+
+    /// <summary>Removes the last corner and makes the one before it (or the start) the last corner.</summary>
+    private void RemoveLastCorner()
+    {
+        waypoints.RemoveAt(waypoints.Count - 2);
+        lastCornerPos = waypoints.Count >= 2 ? waypoints[^2] : waypoints[0];
+    }
+
+    private static float AngleDegrees(Vector3 from, Vector3 to)
+    {
+        var denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (denominator < 1e-15f) return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f)) * 57.29578f;
+    }
+
+    private static Vector2 Planar(Vector3 v) => Mathf.Normalize(new Vector2(v.X, v.Y));
+}
