@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Routines;
@@ -33,8 +34,16 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Real seconds a drag may take to be decided before the player tries again.</summary>
     public float outcomeTimeout = 6f;
 
+    /// <summary>Real seconds the finger waits for a trap to clear the way before it goes on anyway.</summary>
+    public float trapPatience = 4f;
+
+    /// <summary>Losses on one level after which the player skips it.</summary>
+    public int lossesBeforeSkip = 3;
+
     [NonSerialized] private readonly ScriptedInput _input = new();
     [NonSerialized] private int _lastWon;
+    [NonSerialized] private int _lossLevel;
+    [NonSerialized] private int _losses;
 
     public ScriptedInput Pointer => _input;
 
@@ -146,23 +155,54 @@ public sealed class AutoPlayer : Behaviour
             yield break;
         }
 
-        yield return Drag(camera, route);
+        var number = GameController.Instance.CurrentLevelID;
+        if (number != _lossLevel) (_lossLevel, _losses) = (number, 0);
+        if (_losses >= lossesBeforeSkip)
+        {
+            _losses = 0;
+            yield return Skip(hud, level, $"been lost {lossesBeforeSkip} times");
+            yield break;
+        }
+
+        yield return Drag(camera, level, route);
         yield return WaitRealUntil(() => !level.IsAlive() || level.IsWin || level.IsLose || level._isWin || UIController.Instance.IsFading, outcomeTimeout);
+        if (level.IsAlive() && (level.IsLose || level._drag is { IsTouchingTrap: true })) _losses++;
     }
 
-    /// <summary>Presses at the first point, moves through the others at the drag speed and lets go at the last.</summary>
-    private IEnumerator Drag(Camera camera, IReadOnlyList<Vector3> route)
+    /// <summary>
+    /// Presses at the first point, moves through the others at the drag speed and lets go at the last, holding
+    /// still while a live trap crosses the way just ahead (for at most <see cref="trapPatience"/> seconds on each leg).
+    /// </summary>
+    private IEnumerator Drag(Camera camera, Level level, IReadOnlyList<Vector3> route)
     {
         _input.Press(ToScreen(camera, route[0]));
         yield return null;
+        var radius = HeadRadius(level);
         for (var i = 1; i < route.Count; i++)
         {
             var from = route[i - 1];
             var to = route[i];
             var length = Vector3.Distance(from, to);
+            var held = 0f;
             for (var done = 0f; done < length;)
             {
-                done = MathF.Min(length, done + dragSpeed * MathF.Max(Time.UnscaledDeltaTime, 1f / 120f));
+                if (!level.IsAlive() || level.IsLose) yield break;
+                if (level._drag is { IsTouchingTrap: true })
+                {
+                    _input.Release();
+                    yield break;
+                }
+
+                var finger = Vector3.Lerp(from, to, length <= 0f ? 1f : done / length);
+                var dt = MathF.Max(Time.UnscaledDeltaTime, 1f / 120f);
+                if (held < trapPatience && LevelRoutes.IsBlocked(route, i, finger, radius))
+                {
+                    held += dt;
+                    yield return null;
+                    continue;
+                }
+
+                done = MathF.Min(length, done + dragSpeed * dt);
                 _input.MoveTo(ToScreen(camera, Vector3.Lerp(from, to, length <= 0f ? 1f : done / length)));
                 yield return null;
             }
@@ -171,6 +211,9 @@ public sealed class AutoPlayer : Behaviour
         _input.Release();
         yield return null;
     }
+
+    private static float HeadRadius(Level level) =>
+        level._drag?._collider is CircleCollider2D circle ? circle.Radius * MathF.Max(circle.Transform.LossyScale.X, circle.Transform.LossyScale.Y) : 0.5f;
 
     private IEnumerator Skip(GamePlay hud, Level level, string why)
     {

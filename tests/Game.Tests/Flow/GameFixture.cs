@@ -13,8 +13,8 @@ using Game.Ui;
 namespace Game.Tests.Flow;
 
 /// <summary>
-/// The whole game on the headless host: the real scene and screens, the stand-in levels of <c>Flow/Fixtures</c>
-/// in place of the level assets, ads from <see cref="TestAdNetwork"/>, a data folder of its own.
+/// The whole game on the headless host: the real scene and screens, the levels (the test mazes while the level
+/// assets are missing), ads from <see cref="TestAdNetwork"/>, a data folder of its own.
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
@@ -22,7 +22,7 @@ internal sealed class GameFixture : IDisposable
 
     private static readonly Lazy<string> AssetRoot = new(BuildAssetRoot);
 
-    /// <summary>The game's asset folder with the stand-in levels in place of the level assets.</summary>
+    /// <summary>The game's asset folder with a level in every level slot.</summary>
     public static string FixtureAssetRoot => AssetRoot.Value;
 
     public GameFixture(Action<IPreferencesStore>? seed = null, bool start = true, LaunchOptions? options = null)
@@ -93,10 +93,14 @@ internal sealed class GameFixture : IDisposable
         }
     }
 
-    /// <summary>The game's asset folder with the stand-in levels as "Levels/Level_1".. "Levels/Level_50".</summary>
+    /// <summary>
+    /// The game's asset folder; until the fifty level assets exist, "Levels/Level_1".. "Levels/Level_50" are the test
+    /// mazes in turn, starting with the winding one.
+    /// </summary>
     private static string BuildAssetRoot()
     {
         var real = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (File.Exists(Path.Combine(real, "Levels", "Level_1.json"))) return real;
         var root = Path.Combine(Path.GetTempPath(), "stretchling-flow-assets-" + Environment.ProcessId);
         if (Directory.Exists(root)) Directory.Delete(root, true);
         Directory.CreateDirectory(root);
@@ -110,8 +114,13 @@ internal sealed class GameFixture : IDisposable
         }
 
         var levels = Directory.CreateDirectory(Path.Combine(root, "Levels")).FullName;
-        var fixture = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Flow", "Fixtures", "Levels", "Level.json"));
-        for (var i = 1; i <= SectionSettings.TotalLevel; i++) File.WriteAllText(Path.Combine(levels, $"Level_{i}.json"), fixture);
+        string[] mazes = ["Winding", "LaserSwitch", "SawCorridor"];
+        for (var i = 1; i <= SectionSettings.TotalLevel; i++)
+        {
+            var text = File.ReadAllText(Path.Combine(real, "Levels", "Test", mazes[(i - 1) % mazes.Length] + ".json"));
+            File.WriteAllText(Path.Combine(levels, $"Level_{i}.json"), text);
+        }
+
         return root;
     }
 }
