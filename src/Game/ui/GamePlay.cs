@@ -156,7 +156,7 @@ public sealed class GamePlay : BaseView
 
     public void OnClickPause()
     {
-        if (IsLevelBlocked()) return;
+        if (IsLevelBlocked() || GameController.Instance.CurrentLevel?._circle is { _isZooming: true }) return;
         UpdateGameplaySoundState();
         UpdateGameplayMusicState();
         Time.TimeScale = 0f;
