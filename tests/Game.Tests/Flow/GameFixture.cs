@@ -37,6 +37,49 @@ internal sealed class GameFixture : IDisposable
         if (start) GameEntry.Start(Host.Runtime, options ?? new LaunchOptions());
     }
 
+    /// <summary>A returning player (not the first launch) whose frontier is <paramref name="lastLevel"/>, past the loading bar.</summary>
+    public static GameFixture Returning(int lastLevel = 1, Action<IPreferencesStore>? seed = null)
+    {
+        var game = new GameFixture(p =>
+        {
+            p.SetInt(PrefKeys.FirstOpen, 0);
+            p.SetInt(PrefKeys.LastLevel, lastLevel);
+            for (var i = 0; i < lastLevel - 1; i++) p.SetInt(PrefKeys.LevelStatus + i, (int)LevelState.Pass);
+            if (lastLevel <= SectionSettings.TotalLevel) p.SetInt(PrefKeys.LevelStatus + (lastLevel - 1), (int)LevelState.Unlock);
+            seed?.Invoke(p);
+        });
+        game.FinishLoading();
+        return game;
+    }
+
+    /// <summary>Level <paramref name="level"/> on screen with the heads-up display, as a level-list tap opens it.</summary>
+    public Level Play(int level, bool isPlayLevelAds = false)
+    {
+        Ui.MainMenu?.HideView();
+        Ui.SelectLevel?.HideView();
+        Ui.GamePlay!.ShowView();
+        Levels.LoadLevel(level, isPlayLevelAds);
+        Host.Step(2);
+        return Levels.CurrentLevel ?? throw new InvalidOperationException($"level {level} did not load");
+    }
+
+    /// <summary>Wins the level on screen (as its win sequence ends) and lets the win popup finish appearing.</summary>
+    public WinPopup Win()
+    {
+        Levels.CurrentLevel!.CheckWin();
+        Host.RunSeconds(0.6);
+        return Ui.WinPopup!;
+    }
+
+    /// <summary>The number of the level instance on screen once the loading bar and transitions are over.</summary>
+    public int LevelOnScreen()
+    {
+        Assert.True(Host.RunUntil(() => !Ui.IsFading && Ui.LoadingPopup is { IsShowing: false }, 900), "the screen stayed covered");
+        Host.Step(2);
+        var name = Levels.CurrentLevelInstance?.Name;
+        return name is null ? 0 : int.Parse(name["Level_".Length..], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public HeadlessHost Host { get; }
     public HeadlessPlatform Platform { get; }
     public InMemoryPreferences Preferences { get; } = new();
