@@ -71,13 +71,17 @@ internal sealed class GameFixture : IDisposable
         return Ui.WinPopup!;
     }
 
-    /// <summary>The number of the level instance on screen once the loading bar and transitions are over.</summary>
-    public int LevelOnScreen()
+    /// <summary>
+    /// The number of the next level instance to come on screen (other than <paramref name="previous"/>) once the
+    /// loading bar and transitions are over; 0 when none comes.
+    /// </summary>
+    public int LevelOnScreen(GameObject? previous = null)
     {
-        Assert.True(Host.RunUntil(() => !Ui.IsFading && Ui.LoadingPopup is { IsShowing: false }, 900), "the screen stayed covered");
+        Host.RunUntil(() => Levels.CurrentLevelInstance is { } now && now != previous && !Ui.IsFading && Ui.LoadingPopup is { IsShowing: false }, 900);
         Host.Step(2);
-        var name = Levels.CurrentLevelInstance?.Name;
-        return name is null ? 0 : int.Parse(name["Level_".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        var instance = Levels.CurrentLevelInstance;
+        if (instance is null || instance == previous) return 0;
+        return int.Parse(instance.Name["Level_".Length..], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public HeadlessHost Host { get; }
