@@ -52,12 +52,16 @@ internal sealed class GameFixture : IDisposable
         return game;
     }
 
-    /// <summary>Level <paramref name="level"/> on screen with the heads-up display, as a level-list tap opens it.</summary>
-    public Level Play(int level, bool isPlayLevelAds = false)
+    /// <summary>
+    /// Level <paramref name="level"/> on screen with the heads-up display, as a level-list tap opens it; with
+    /// <paramref name="inMaze"/> it starts in its maze, as after a loss.
+    /// </summary>
+    public Level Play(int level, bool isPlayLevelAds = false, bool inMaze = false)
     {
         Ui.MainMenu?.HideView();
         Ui.SelectLevel?.HideView();
         Ui.GamePlay!.ShowView();
+        Levels.IsRetryLevel = inMaze;
         Levels.LoadLevel(level, isPlayLevelAds);
         Host.Step(2);
         return Levels.CurrentLevel ?? throw new InvalidOperationException($"level {level} did not load");
