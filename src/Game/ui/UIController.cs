@@ -1,10 +1,12 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Core;
 using Game.Maze;
+using Game.Services;
 
 namespace Game.Ui;
 
@@ -42,6 +44,17 @@ public sealed class UIController : Singleton<UIController>
 
     // Lightening tweens carry this id so a new transition can take the cover over from a previous one's end.
     [NonSerialized] private readonly object _lightening = new();
+
+    /// <summary>The desktop's back key: Esc closes the popup on top that has a way out, else pauses a level being played.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) || AdsManager.IsShowingFullScreenAd || IsFading || LoadingPopup is { IsShowing: true }) return;
+        var rate = RateController.Instance.ratePopup;
+        if (rate is { IsShow: true }) rate.OnClickClose();
+        else if (SettingPopup is { IsShow: true }) SettingPopup.OnCloseButtonClick();
+        else if (PausePopup is { IsShow: true }) PausePopup.OnContinueButtonClick();
+        else if (GamePlay is { IsShow: true } && WinPopup is not { IsShow: true } && GameController.Instance.CurrentLevel is not null) GamePlay.OnClickPause();
+    }
 
     /// <summary>Chooses the first screen once the loading bar has filled.</summary>
     public void OnStart()

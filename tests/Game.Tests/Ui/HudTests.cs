@@ -34,6 +34,22 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void EscapePausesALevelAndClosesThePopupOnTop()
+    {
+        using var game = GameFixture.Returning(4);
+        game.Play(4);
+        game.Host.Input.KeyPress(Engine.Input.KeyCode.Escape);
+        game.Host.Step();
+        Assert.True(game.Ui.PausePopup!.IsShow);
+        Assert.Equal(0f, Time.TimeScale);
+
+        game.Host.Input.KeyPress(Engine.Input.KeyCode.Escape);
+        game.Host.Step();
+        Assert.False(game.Ui.PausePopup.IsShow);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void PauseIsRefusedWhileTheIntroCircleZoomsAndOnceTheLevelIsDecided()
     {
         using var game = GameFixture.Returning(4);
