@@ -145,26 +145,33 @@ internal sealed class GameFixture : IDisposable
     }
 
     /// <summary>
-    /// The game's asset folder; until the fifty level assets exist, "Levels/Level_1".. "Levels/Level_50" are the test
-    /// mazes in turn, starting with the winding one.
+    /// The game's asset folder with two changes for speed and for play: the music is one short note per track
+    /// (rendering the real tunes for every test would starve the machine), and until the fifty level assets exist,
+    /// "Levels/Level_1".. "Levels/Level_50" are the test mazes in turn, starting with the winding one.
     /// </summary>
     private static string BuildAssetRoot()
     {
         var real = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (File.Exists(Path.Combine(real, "Levels", "Level_1.json"))) return real;
+        var realLevels = File.Exists(Path.Combine(real, "Levels", "Level_1.json"));
         var root = Path.Combine(Path.GetTempPath(), "stretchling-flow-assets-" + Environment.ProcessId);
         if (Directory.Exists(root)) Directory.Delete(root, true);
         Directory.CreateDirectory(root);
         foreach (var entry in Directory.EnumerateFileSystemEntries(real))
         {
             var name = Path.GetFileName(entry);
-            if (name == "Levels") continue;
+            if (name == "Music" || (name == "Levels" && !realLevels)) continue;
             var link = Path.Combine(root, name);
             if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
             else File.CreateSymbolicLink(link, entry);
         }
 
+        var music = Directory.CreateDirectory(Path.Combine(root, "Music")).FullName;
+        const string Note = """{ "tempo": 120, "beatsPerBar": 4, "stepsPerBeat": 1, "bars": 1, "patterns": { "m": "C4 - - ." }, "tracks": [ { "instrument": "pluck", "play": "m" } ] }""";
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(real, "Music"), "*.music.json")) File.WriteAllText(Path.Combine(music, Path.GetFileName(file)), Note);
+
+        if (realLevels) return root;
         var levels = Directory.CreateDirectory(Path.Combine(root, "Levels")).FullName;
+        Directory.CreateSymbolicLink(Path.Combine(levels, "Test"), Path.Combine(real, "Levels", "Test"));
         string[] mazes = ["Winding", "LaserSwitch", "SawCorridor"];
         for (var i = 1; i <= SectionSettings.TotalLevel; i++)
         {
