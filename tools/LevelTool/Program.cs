@@ -1,0 +1,93 @@
+using System.Globalization;
+using LevelTool;
+
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+var command = args.Length > 0 ? args[0] : "check";
+var root = RepoPaths.Root();
+try
+{
+    var levels = RepoPaths.LoadAll(RepoPaths.Sources(root));
+    var plans = new List<LevelPlan>();
+    foreach (var level in levels)
+    {
+        try
+        {
+            plans.Add(LevelPlan.Make(level));
+        }
+        catch (LevelFormatException e)
+        {
+            Console.Error.WriteLine($"levels/Level_{level.Number}.txt: {e.Message}");
+            return 1;
+        }
+    }
+
+    var only = args.Skip(1).Select(int.Parse).ToHashSet();
+    var problems = plans.SelectMany(LevelChecker.Check).Concat(only.Count == 0 ? LevelChecker.CheckSet(plans) : []).ToList();
+    switch (command)
+    {
+        case "check":
+            foreach (var plan in plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)))
+            {
+                var win = plan.Win;
+                Console.WriteLine($"Level {plan.Level.Number,2} {plan.Level.Grid.Width}x{plan.Level.Grid.Height} route {win?.Cells.Count ?? 0,2} cells {win?.Length ?? 0,5:0.0} u {win?.Turns ?? 0,2} turns {win?.Gates.Count ?? 0} gates  [{string.Join(",", plan.Level.TrapTypes)}]  {plan.Level.Title}");
+                if (only.Count > 0) Console.WriteLine(AsciiView.Draw(plan.Level, win?.Cells));
+                if (only.Count > 0 && plan.Lose is not null) Console.WriteLine($"  lose: walk into {plan.LoseTrap} over {plan.Lose.Cells.Count} cells");
+                if (only.Count > 0)
+                {
+                    foreach (var trap in plan.Level.Traps.Where(t => t.Kind.IsTiming()))
+                        Console.WriteLine($"  {trap.Label} reaches {string.Join(" ", TrapReach.Cells(plan.Level, trap, plan.Geometry))}");
+                }
+
+                if (only.Count > 0 && win is not null)
+                {
+                    foreach (var gate in win.Gates)
+                        Console.WriteLine($"  gate before {string.Join("+", gate.Traps)} at {gate.WaitPoint}: open {GateTiming.Window(plan, gate):0.00} s, crossing needs {GateTiming.Crossing(gate):0.00} s");
+                }
+            }
+
+            break;
+        case "build":
+            var palette = Palette.Load(RepoPaths.Assets(root));
+            var outDir = Path.Combine(RepoPaths.Assets(root), "Levels");
+            var written = 0;
+            foreach (var plan in plans.Where(p => (only.Count == 0 || only.Contains(p.Level.Number)) && !LevelChecker.Check(p).Any()))
+            {
+                File.WriteAllText(Path.Combine(outDir, $"Level_{plan.Level.Number}.json"), LevelWriter.Write(plan, palette));
+                written++;
+            }
+
+            Console.WriteLine($"wrote {written} level files into {outDir}");
+            break;
+        case "play":
+            foreach (var plan in plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)))
+            {
+                using (var game = new LevelTool.Play.HeadlessLevelGame(RepoPaths.Assets(root)))
+                {
+                    var win = new LevelTool.Play.ScriptedPlayer(game).Win(plan);
+                    Console.WriteLine($"Level {plan.Level.Number,2} win:  {win}");
+                }
+
+                if (plan.Lose is null) continue;
+                using (var game = new LevelTool.Play.HeadlessLevelGame(RepoPaths.Assets(root)))
+                {
+                    var lose = new LevelTool.Play.ScriptedPlayer(game).Lose(plan);
+                    Console.WriteLine($"Level {plan.Level.Number,2} lose: {lose}  ({plan.LoseTrap})");
+                }
+            }
+
+            break;
+        default:
+            Console.Error.WriteLine("usage: LevelTool [check|build] [level numbers...]");
+            return 2;
+    }
+
+    foreach (var p in problems) Console.WriteLine("PROBLEM " + p);
+    return problems.Count == 0 ? 0 : 1;
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
