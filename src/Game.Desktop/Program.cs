@@ -94,11 +94,11 @@ public static class Program
     }
 
     /// <summary>What the host builds before the first frame: the game, or the engine showcase.</summary>
-    private static Action<GameRuntime> StartOf(LaunchOptions options) => options.Showcase ? ShowcaseEntry.Start : StartGame;
+    private static Action<GameRuntime> StartOf(LaunchOptions options) => options.Showcase ? ShowcaseEntry.Start : runtime => StartGame(runtime, options);
 
-    private static void StartGame(GameRuntime runtime)
+    private static void StartGame(GameRuntime runtime, LaunchOptions options)
     {
-        GameEntry.Start(runtime);
+        GameEntry.Start(runtime, options);
         ServicesBootstrap.Start();
     }
 

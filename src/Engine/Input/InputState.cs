@@ -22,6 +22,12 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>
+    /// When set, the frame's input is read from here instead of the host's backend (a scripted player drives
+    /// the game through the same path a user's pointer takes, on any host).
+    /// </summary>
+    public IInputBackend? Override { get; set; }
+
     public bool GetKey(KeyCode key) => _frame.KeysHeld.Contains(key);
     public bool GetKeyDown(KeyCode key) => _frame.KeysPressed.Contains(key);
     public bool GetKeyUp(KeyCode key) => _frame.KeysReleased.Contains(key);
@@ -29,7 +35,7 @@ public sealed class InputState
     internal void BeginFrame(IInputBackend backend)
     {
         _frame.Clear();
-        backend.Poll(_frame);
+        (Override ?? backend).Poll(_frame);
         PointerDelta = _frame.PointerPosition - _lastPosition;
 
         _touches.Clear();

@@ -1,13 +1,21 @@
+using Engine.Assets;
 using Engine.Core;
+using Game.Services;
 
 namespace Game.Boot;
 
-/// <summary>Builds what the game shows when it starts; every host calls it once before the first frame.</summary>
+/// <summary>Starts the game on a host: loads its one scene, and the scripted player when asked for.</summary>
 public static class GameEntry
 {
-    public static void Start(GameRuntime runtime)
+    public const string ScenePath = "Scenes/Main";
+
+    public static void Start(GameRuntime runtime) => Start(runtime, new LaunchOptions());
+
+    public static void Start(GameRuntime runtime, LaunchOptions options)
     {
         runtime.MakeCurrent();
-        DemoScene.Build();
+        SceneLoader.Load(runtime, ScenePath);
+        ServicesBootstrap.Start();
+        if (options.Autoplay) AutoPlayer.Attach(runtime);
     }
 }

@@ -49,5 +49,8 @@ public sealed record LaunchOptions
     /// <summary>Show no advertisements this run (rewarded ones, which the player chooses, still work).</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>A scripted player plays the game through the pointer (until the frames run out or level 50 is won).</summary>
+    public bool Autoplay { get; init; }
+
     public bool Help { get; init; }
 }

@@ -24,6 +24,7 @@ public static class LaunchOptionsParser
           --frames N           stop after N frames
           --screenshot PATH    write a PNG of the last frame to PATH (with --frames)
           --headless           run without a window, as fast as possible (with --frames)
+          --autoplay           a scripted player plays the game (with --headless, as fast as possible)
           --showcase           show the engine showcase scene instead of the game
           --print-prefs        print every stored preference as key<TAB>type<TAB>value and exit
           --export-sounds DIR  write the game's sounds as WAV files into DIR and exit
@@ -57,7 +58,7 @@ public static class LaunchOptionsParser
 
             switch (arg)
             {
-                case "--windowed" or "--fullscreen" or "--offline" or "--headless" or "--showcase" or "--no-ads" or "--print-prefs" or "--help" or "-h" when inline is not null:
+                case "--windowed" or "--fullscreen" or "--offline" or "--headless" or "--autoplay" or "--showcase" or "--no-ads" or "--print-prefs" or "--help" or "-h" when inline is not null:
                     error = $"{arg} takes no value";
                     return false;
                 case "--windowed":
@@ -71,6 +72,9 @@ public static class LaunchOptionsParser
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
                     break;
                 case "--showcase":
                     options = options with { Showcase = true };

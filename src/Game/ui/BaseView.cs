@@ -8,26 +8,38 @@ namespace Game.Ui;
 
 /// <summary>
 /// Base of every screen and popup. Showing is animated (fade of the canvas group, or the container scaling
-/// up over a darkening backdrop); hiding is immediate.
+/// up over a darkening backdrop); hiding is immediate, leaving the view ready for its next appearance.
 /// </summary>
 public abstract class BaseView : Behaviour
 {
+    /// <summary>Alpha of the backdrop behind a scaled view (200 of 255).</summary>
+    public const float BackdropAlpha = 200f / 255f;
+
+    public const float ShowSeconds = 0.5f;
+    public const float BackdropSeconds = 0.25f;
+
     public ViewType Type = ViewType.Active;
     public CanvasGroup? CanvasGroup;
     public GameObject? Container;
     public Image? FadeImage;
 
-    /// <summary>Alpha of the backdrop behind a scaled view (200 of 255).</summary>
-    public const float BackdropAlpha = 0.78431374f;
-
     [NonSerialized] private bool _isShow;
 
-    public bool IsShow => _isShow;
+    public bool IsShow
+    {
+        get => _isShow;
+        protected set => _isShow = value;
+    }
 
+    /// <summary>One-time set-up before anything is shown; empty here.</summary>
     public virtual void InitView()
     {
     }
 
+    /// <summary>
+    /// Shows the view unless it is shown already (then <paramref name="onCompleted"/> is not run either);
+    /// <paramref name="ignoreTimeScale"/> runs the animation on real time, for views opened while paused.
+    /// </summary>
     public virtual void ShowView(Callback? onCompleted = null, bool ignoreTimeScale = false)
     {
         if (_isShow) return;
@@ -41,7 +53,9 @@ public abstract class BaseView : Behaviour
             case ViewType.Scale:
                 if (Container is not null)
                 {
-                    Container.Transform.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBack).SetUpdate(ignoreTimeScale)
+                    var container = Container.Transform;
+                    container.DOKill();
+                    container.DOScale(Vector3.One, ShowSeconds).SetEase(Ease.OutBack).SetUpdate(ignoreTimeScale)
                         .OnComplete(() => onCompleted?.Invoke());
                 }
                 else
@@ -49,13 +63,14 @@ public abstract class BaseView : Behaviour
                     onCompleted?.Invoke();
                 }
 
-                if (FadeImage is not null) FadeTo(FadeImage, BackdropAlpha, 0.25f, ignoreTimeScale);
+                if (FadeImage is not null) FadeBackdrop(FadeImage, BackdropAlpha, ignoreTimeScale);
                 break;
             case ViewType.Fade:
                 if (CanvasGroup is not null)
                 {
                     var group = CanvasGroup;
-                    Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.5f).SetTarget(group).SetUpdate(ignoreTimeScale)
+                    Tweens.Kill(group);
+                    Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, ShowSeconds).SetTarget(group).SetUpdate(ignoreTimeScale)
                         .OnComplete(() => onCompleted?.Invoke());
                 }
                 else
@@ -67,6 +82,7 @@ public abstract class BaseView : Behaviour
         }
     }
 
+    /// <summary>Hides the view at once.</summary>
     public virtual void HideView()
     {
         _isShow = false;
@@ -79,7 +95,7 @@ public abstract class BaseView : Behaviour
                     Container.Transform.LocalScale = Vector3.Zero;
                 }
 
-                if (FadeImage is not null) FadeTo(FadeImage, 0f, 0.25f, false);
+                if (FadeImage is not null) FadeBackdrop(FadeImage, 0f, false);
                 break;
             case ViewType.Fade:
                 if (CanvasGroup is not null)
@@ -94,7 +110,10 @@ public abstract class BaseView : Behaviour
         GameObject.SetActive(false);
     }
 
-    private static void FadeTo(Image image, float alpha, float duration, bool realTime) =>
-        Tweens.To(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), alpha, duration)
+    private static void FadeBackdrop(Image image, float alpha, bool realTime)
+    {
+        Tweens.Kill(image);
+        Tweens.To(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), alpha, BackdropSeconds)
             .SetEase(Ease.Linear).SetTarget(image).SetUpdate(realTime);
+    }
 }

@@ -1,39 +1,70 @@
+using Engine.Core;
 using Engine.Mathematics;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Core;
+using Game.Services;
 
 namespace Game.Ui;
 
-/// <summary>The loading bar: 7 s on the very first launch, 5 s afterwards, 2 s between levels, eased by its curve.</summary>
-public sealed class LoadingScreen : BaseView
+/// <summary>
+/// The loading bar that covers everything while the game starts (7 s on the very first launch, 5 s afterwards)
+/// and between levels (2 s), its fill eased by an authored curve.
+/// </summary>
+public sealed class LoadingScreen : Behaviour
 {
-    public Image? _fill;
-    public AnimationCurve? _curve;
-    public float _firstLaunchDuration = 7f;
-    public float _launchDuration = 5f;
-    public float _nextLevelDuration = 2f;
+    public const float FirstLaunchSeconds = 7f;
+    public const float LaunchSeconds = 5f;
+    public const float NextLevelSeconds = 2f;
 
-    /// <summary>Shows the bar for the launch duration, then hides and calls back.</summary>
-    public void Run(Callback? onComplete) => Fill(SectionSettings.FirstOpen ? _firstLaunchDuration : _launchDuration, onComplete);
+    public GameObject? container;
+    public Image? slider;
+    public AnimationCurve? animationCurve;
+    public float duration = LaunchSeconds;
 
-    public void RunNextLevel(Callback? onComplete) => Fill(_nextLevelDuration, onComplete);
+    [NonSerialized] public Tween? _loadingTween;
 
-    private void Fill(float duration, Callback? onComplete)
+    public bool IsShowing => container is { ActiveSelf: true };
+
+    protected override void Awake() => duration = SectionSettings.FirstOpen ? FirstLaunchSeconds : LaunchSeconds;
+
+    protected override void Start() => SetFill(0f);
+
+    /// <summary>The launch bar; running it again restarts the bar and drops the earlier completion.</summary>
+    public void Run(Action? onCompleteLoadingScreen)
     {
-        ShowView();
-        var progress = 0f;
-        Tweens.To(() => progress, p =>
-            {
-                progress = p;
-                if (_fill is not null) _fill.FillAmount = _curve is null ? p : Mathf.Clamp01(_curve.Evaluate(p));
-            }, 1f, duration)
-            .SetEase(Ease.Linear)
-            .SetTarget(this)
-            .OnComplete(() =>
-            {
-                HideView();
-                onComplete?.Invoke();
-            });
+        container?.SetActive(true);
+        _loadingTween?.Kill();
+        SetFill(0f);
+        _loadingTween = Fill(duration).OnComplete(() =>
+        {
+            onCompleteLoadingScreen?.Invoke();
+            container?.SetActive(false);
+        });
+    }
+
+    /// <summary>The two-second bar between levels.</summary>
+    public void RunNextLevel(Action? onCompleteLoadingScreen)
+    {
+        if (container is { ActiveSelf: false }) container.SetActive(true);
+        SetFill(0f);
+        Fill(NextLevelSeconds).OnComplete(() =>
+        {
+            onCompleteLoadingScreen?.Invoke();
+            Bridge.Instance?.HideMRecAd();
+            container?.SetActive(false);
+        });
+    }
+
+    private Tweener<float> Fill(float seconds)
+    {
+        var tween = Tweens.To(() => slider?.FillAmount ?? 0f, SetFill, 1f, seconds).SetEase(Ease.Linear).SetTarget(this);
+        if (animationCurve is { Length: > 0 }) tween.SetEase(animationCurve);
+        return tween;
+    }
+
+    private void SetFill(float amount)
+    {
+        if (slider is not null) slider.FillAmount = amount;
     }
 }

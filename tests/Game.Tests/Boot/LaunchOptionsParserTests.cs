@@ -20,7 +20,7 @@ public sealed class LaunchOptionsParserTests
         string[] args =
         [
             "--data-dir", "/tmp/d", "--fullscreen", "--size", "1200x800", "--offline", "--seed", "-7",
-            "--frames", "120", "--showcase", "--print-prefs", "--export-sounds=out/sounds",
+            "--frames", "120", "--showcase", "--print-prefs", "--export-sounds=out/sounds", "--autoplay",
             "--remote-config", "http://127.0.0.1:8080/config.json", "--analytics-url=https://collector.test/events", "--no-ads",
         ];
 
@@ -29,7 +29,7 @@ public sealed class LaunchOptionsParserTests
         Assert.Equal(new LaunchOptions
         {
             DataDir = "/tmp/d", Fullscreen = true, Width = 1200, Height = 800, Offline = true, Seed = -7,
-            Frames = 120, Showcase = true, PrintPrefs = true, ExportSoundsDir = "out/sounds",
+            Frames = 120, Showcase = true, PrintPrefs = true, ExportSoundsDir = "out/sounds", Autoplay = true,
             RemoteConfigUrl = "http://127.0.0.1:8080/config.json", AnalyticsUrl = "https://collector.test/events", NoAds = true,
         }, o);
     }

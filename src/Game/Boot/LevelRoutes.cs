@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Game.Maze;
+
+namespace Game.Boot;
+
+/// <summary>
+/// Where the scripted player taps and drags in a level: the intro's circle, the way through the maze (the points of
+/// the level's hint line), and whether a trap stands in the way just now.
+/// </summary>
+internal static class LevelRoutes
+{
+    /// <summary>How far ahead of the pet the way must be clear of live traps.</summary>
+    public const float LookAhead = 1.4f;
+
+    public static bool IsInIntro(Level level) => level._beScene is { ActiveInHierarchy: true } && level._mazeScene is not { ActiveInHierarchy: true };
+
+    /// <summary>The world point of the intro's tappable circle, or null when the level has none.</summary>
+    public static Vector3? CirclePoint(Level level)
+    {
+        var circle = level._circle;
+        if (circle is null || !circle.GameObject.ActiveInHierarchy) return null;
+        return (circle._circle ?? circle.GameObject).Transform.Position;
+    }
+
+    /// <summary>World points from the grab to the release, or null when the level has no hint line to follow.</summary>
+    public static IReadOnlyList<Vector3>? Route(Level level)
+    {
+        var points = level._lineHint?.points;
+        if (points is null) return null;
+        var positions = points.Where(p => p.IsAlive()).Select(p => p.Position).ToList();
+        return positions.Count >= 2 ? positions : null;
+    }
+
+    /// <summary>Whether a trap that can hurt overlaps the way from <paramref name="from"/> over the next <see cref="LookAhead"/> units.</summary>
+    public static bool IsBlocked(IReadOnlyList<Vector3> route, int segment, Vector3 from, float radius)
+    {
+        var left = LookAhead;
+        var at = from;
+        for (var i = segment; i < route.Count && left > 0f; i++)
+        {
+            var to = route[i];
+            var length = Vector3.Distance(at, to);
+            var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Min(length, left) / (radius * 0.5f)));
+            for (var k = 0; k <= steps; k++)
+            {
+                var p = Vector3.Lerp(at, to, length <= 0f ? 1f : MathF.Min(1f, left / length) * k / steps);
+                foreach (var hit in Physics2D.OverlapCircleAll(new Vector2(p.X, p.Y), radius))
+                {
+                    if (CanHurt(hit)) return true;
+                }
+            }
+
+            left -= length;
+            at = to;
+        }
+
+        return false;
+    }
+
+    private static bool CanHurt(Collider2D collider)
+    {
+        if (!collider.IsActiveAndEnabled) return false;
+        var trap = collider.GetComponent<Trap>() ?? collider.GetComponentInParent<Trap>();
+        if (trap is null || trap.isSwitch) return false;
+        return trap._trapType != TrapType.OnOff || trap.isTrapOn;
+    }
+}

@@ -1,0 +1,30 @@
+using Game.Boot;
+using Game.Core;
+
+namespace Game.Tests.Flow;
+
+public sealed class AutoPlayTests
+{
+    [Fact]
+    public void FromAFreshStartTheScriptedPlayerWinsLevelOneAndGoesOnToLevelTwo()
+    {
+        using var game = new GameFixture(options: new LaunchOptions { Autoplay = true });
+        var player = Engine.Core.Component.FindObjectOfType<AutoPlayer>()!;
+
+        Assert.True(game.Host.RunUntil(() => game.Ui.WinPopup!.IsShow, 60 * 20), "level 1 was never won");
+        Assert.Equal(1, game.Ui.WinPopup!._wonLevel);
+        Assert.True(game.Host.RunUntil(() => game.Levels.CurrentLevelInstance?.Name == "Level_2" && !game.Ui.LoadingPopup!.IsShowing, 60 * 10), "level 2 never came");
+
+        Assert.True(game.Ui.GamePlay!.IsShow);
+        Assert.Equal(1, player.LevelsWon);
+        var store = game.Preferences;
+        Assert.Equal(WinPopupCoins, store.GetInt(PrefKeys.Coin));
+        Assert.Equal(2, store.GetInt(PrefKeys.LastLevel));
+        Assert.Equal(0, store.GetInt(PrefKeys.FirstOpen, 1));
+        Assert.Equal(LevelState.Pass, game.StoredState(1));
+        Assert.Equal(LevelState.Unlock, game.StoredState(2));
+        Assert.Equal(LevelState.Lock, (LevelState)store.GetInt(PrefKeys.LevelStatus + 2, (int)LevelState.Lock));
+    }
+
+    private const int WinPopupCoins = Game.Ui.WinPopup.WinCoins;
+}

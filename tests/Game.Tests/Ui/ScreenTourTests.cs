@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Platform;
+using Engine.Raylib;
+using Engine.Storage;
+using Engine.Timing;
+using Engine.UI;
+using Game.Boot;
+using Game.Core;
+using Game.Maze;
+using Game.Services;
+using Game.Tests.Flow;
+using Game.Ui;
+
+namespace Game.Tests.Ui;
+
+/// <summary>
+/// Every screen and popup drawn in a real window at 540x960: each is captured (the pictures are kept in
+/// WindowOutput/Screens for a look) and its main control must show its own face colour where a player would tap
+/// it, so a control that is hidden, covered or not drawn fails.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ScreenTourTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private static readonly Color Green = Color.FromHex("#5CCB4F");
+    private static readonly Color Blue = Color.FromHex("#4BA9F5");
+    private static readonly Color Orange = Color.FromHex("#FF9F2E");
+    private static readonly Color Gold = Color.FromHex("#FFCA3A");
+    private static readonly Color Red = Color.FromHex("#F25A5E");
+    private static readonly Color Panel = Color.FromHex("#FFF8EC");
+
+    private readonly List<string> _failures = new();
+    private readonly string _outDir = Path.Combine(AppContext.BaseDirectory, "WindowOutput", "Screens");
+    private RaylibRenderBackend? _renderer;
+
+    [WindowFact]
+    public void EveryScreenShowsItsControls()
+    {
+        Directory.CreateDirectory(_outDir);
+        var preferences = new InMemoryPreferences();
+        preferences.SetInt(PrefKeys.FirstOpen, 0);
+        preferences.SetInt(PrefKeys.LastLevel, 10);
+        preferences.SetInt(PrefKeys.Coin, 1234);
+        preferences.SetInt(PrefKeys.Hint, 3);
+        preferences.SetString(PrefKeys.ListLevelUnlockByAds, PlayerPrefsX.EncodeIntArray([13]));
+        for (var i = 0; i < 9; i++) preferences.SetInt(PrefKeys.LevelStatus + i, (int)LevelState.Pass);
+        preferences.SetInt(PrefKeys.LevelStatus + 9, (int)LevelState.Unlock);
+        var data = Directory.CreateTempSubdirectory("stretchling-tour-");
+        var platform = new HeadlessPlatform { DataPath = data.FullName };
+        var clock = new ManualClock();
+        var ads = new TestAdNetwork();
+        var host = new RaylibWindowHost(new WindowHostOptions
+        {
+            Width = Width, Height = Height, MaxFrames = 20_000, Preferences = preferences, Platform = platform, Clock = clock,
+            AssetRoot = GameFixture.FixtureAssetRoot, Seed = 3,
+        });
+        TourDriver? driver = null;
+        try
+        {
+            var code = host.Run(runtime =>
+            {
+                runtime.MakeCurrent();
+                _renderer = runtime.Renderer as RaylibRenderBackend;
+                ServicesBootstrap.Configure(new ServicesOptions { AdNetworkFactory = _ => ads, DataFolder = data.FullName, NoAds = true });
+                GameEntry.Start(runtime);
+                driver = new GameObject("Tour").AddComponent<TourDriver>();
+                driver.Clock = clock;
+                driver.Visit = () => Visit(platform, ads);
+            });
+
+            Assert.Equal(0, code);
+            Assert.True(driver?.Done, "the tour did not finish");
+            Assert.True(_failures.Count == 0, string.Join("\n", _failures));
+        }
+        finally
+        {
+            data.Delete(true);
+        }
+    }
+
+    private IEnumerator Visit(HeadlessPlatform platform, TestAdNetwork ads)
+    {
+        var ui = UIController.Instance;
+        yield return Frames(150);
+        yield return Shot("loading", Find(ui.LoadingPopup!, "Container/Bar/Fill"), Gold);
+        yield return Until(() => !ui.LoadingPopup!.IsShowing && !ui.IsFading);
+        yield return Frames(45);
+        yield return Shot("menu", Find(ui.MainMenu!, "Play"), Green);
+
+        ui.MainMenu!.OnSettingButtonClick();
+        yield return Frames(45);
+        yield return Shot("settings", Find(ui.SettingPopup!, "Container/Panel/Privacy"), Blue);
+        ui.SettingPopup!.OnCloseButtonClick();
+
+        ui.MainMenu.HideView();
+        ui.SelectLevel!.ShowView(false, true);
+        yield return Frames(30);
+        yield return Shot("list", FrontierCell(ui.SelectLevel), Blue);
+        ui.SelectLevel.HideView();
+
+        ui.GamePlay!.ShowView();
+        GameController.Instance.LoadLevel(10, false);
+        yield return Frames(30);
+        yield return Shot("gameplay", Find(ui.GamePlay, "Pause"), Orange);
+
+        ui.GamePlay.OnClickPause();
+        yield return Frames(10);
+        yield return Shot("pause", Find(ui.PausePopup!, "Panel/Continue"), Green);
+        ui.PausePopup!.OnContinueButtonClick();
+
+        GameController.Instance.CurrentLevel!.CheckWin();
+        yield return Frames(40);
+        yield return Shot("win", Find(ui.WinPopup!, "Container/Panel/Next"), Green);
+        yield return Frames(40);
+        yield return Shot("rate", Find(RateController.Instance.ratePopup!, "Container/Panel/Close"), Red);
+        RateController.Instance.ratePopup!.OnStarClicked(RateController.Instance.ratePopup._starButtons[4]);
+        yield return Frames(30);
+        yield return Shot("rate_five_stars", Find(RateController.Instance.ratePopup, "Container/Panel/Rate"), Green);
+        RateController.Instance.ratePopup.OnClickClose();
+
+        ui.WinPopup!.OnClickGetIt();
+        yield return Until(() => ui.FlyViewManager!.listFlyObj.Count >= 6);
+        yield return Frames(8);
+        yield return Shot("coins", ui.FlyViewManager!.listFlyObj[^1].GameObject, Gold, centre: true);
+        yield return Until(() => ui.LoadingPopup!.IsShowing);
+        yield return Frames(40);
+        yield return Shot("loading_next", Find(ui.LoadingPopup!, "Container/Bar/Fill"), Gold);
+        yield return Until(() => !ui.LoadingPopup!.IsShowing);
+
+        ui.LosePopup!.ShowView();
+        yield return Frames(70);
+        yield return Shot("lose", Find(ui.LosePopup, "Container/Panel/Replay"), Green);
+        ui.LosePopup.HideView();
+
+        platform.Reachability = NetworkReachability.NotReachable;
+        yield return Until(() => ui.NoInternetPopup!.IsOpen);
+        yield return Frames(40);
+        yield return Shot("nointernet", Find(ui.NoInternetPopup!, "Panel"), Panel);
+        platform.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        yield return Until(() => !ui.NoInternetPopup!.IsOpen);
+
+        ui.StartFadeScreen(null);
+        yield return Frames(20);
+        yield return Shot("fade", null, null);
+        _ = ads;
+    }
+
+    private static GameObject Find(Component view, string path) => GameFixture.Find(view, path);
+
+    private static GameObject? FrontierCell(ListLevel list) =>
+        list._scroller?.ActiveCellViews.OfType<LevelRowCellView>().SelectMany(r => r.rowCellViews).FirstOrDefault(c => c.ID == SectionSettings.LastLevel)?.container;
+
+    private static IEnumerator Frames(int n)
+    {
+        for (var i = 0; i < n; i++) yield return null;
+    }
+
+    private static IEnumerator Until(Func<bool> condition)
+    {
+        for (var i = 0; i < 1200 && !condition(); i++) yield return null;
+    }
+
+    /// <summary>Captures the next frame into <c>name</c>.png and checks the face colour of <paramref name="control"/>.</summary>
+    private IEnumerator Shot(string name, GameObject? control, Color? face, bool centre = false)
+    {
+        _renderer!.CaptureNextFrame = true;
+        yield return null;
+        var pixels = _renderer.CaptureFrame(out var w, out var h);
+        if (pixels is null)
+        {
+            _failures.Add($"{name}: nothing was captured");
+            yield break;
+        }
+
+        PngFile.Save(Path.Combine(_outDir, name + ".png"), pixels, w, h);
+        if (face is not { } expected) yield break;
+        var point = control is null ? new Vector2(w * 0.5f, h * 0.5f) : centre ? UpperMiddle(control) : FacePoint(control);
+        var x = Math.Clamp((int)point.X, 0, w - 1);
+        var y = Math.Clamp(h - 1 - (int)point.Y, 0, h - 1);
+        var i = (y * w + x) * 4;
+        var seen = Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2]);
+        if (Distance(seen, expected) > 0.22f) _failures.Add($"{name}: expected {expected.ToHex()} at ({x}, {y}) of {control?.Name ?? "the screen"}, saw {seen.ToHex()}");
+    }
+
+    /// <summary>A point on a control's face clear of its label: a sixth of the way in from its left edge, a little below its middle.</summary>
+    private static Vector2 FacePoint(GameObject control)
+    {
+        var rect = control.GetComponent<RectTransform>()!;
+        var r = rect.Rect;
+        return rect.LocalPointToScreenPoint(new Vector2(r.XMin + r.Width / 6f, r.Center.Y - r.Height * 0.08f));
+    }
+
+    /// <summary>The point three tenths of the height above an element's middle (an icon's face, clear of its centre motif).</summary>
+    private static Vector2 UpperMiddle(GameObject control)
+    {
+        var rect = control.GetComponent<RectTransform>()!;
+        var r = rect.Rect;
+        return rect.LocalPointToScreenPoint(new Vector2(r.Center.X, r.Center.Y + r.Height * 0.3f));
+    }
+
+    private static float Distance(Color a, Color b) => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+}
