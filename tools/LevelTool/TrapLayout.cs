@@ -176,7 +176,7 @@ public sealed class TrapLayout
                 return new TrapLayout(trap)
                 {
                     // The cover's art has soft, rounded edges: drawn well past the cells so that it hides them to their corners.
-                    Template = "Templates/Traps/Bush", Position = rect.Center, MaskSize = rect.Size + new Vector2(1.0f, 1.0f),
+                    Template = "Templates/Traps/Bush", Position = rect.Center, MaskSize = rect.Size + new Vector2(1.6f, 1.6f),
                     Timeline = Timeline.Still(),
                 };
             }
