@@ -87,7 +87,7 @@ public static class LevelWriter
         var m = mirror ? -1f : 1f;
         var spot = setting.Spots[level.Number % setting.Spots.Count] * new Vector2(m, 1f);
         var petSide = spot.X > 0 ? -1f : 1f;
-        var pet = new Vector2(2.6f * petSide, -7.4f);
+        var pet = new Vector2(3.0f * petSide, -8.0f);
         var children = new JsonArray
         {
             Obj("Background", null, Sprite($"Sprites/Props/{level.Intro}/background", null, "Background", 0, mirror)),
