@@ -150,6 +150,7 @@ public static class LevelChecker
                 var hidden = level.Traps.Where(t => t.Kind != TrapKind.Mask && Covers(trap, w, h, t.Cell)).ToList();
                 if (trap.Cell.Col + w > level.Grid.Width || trap.Cell.Row + h > level.Grid.Height) yield return "the mask reaches out of the maze";
                 if (hidden.Count == 0) yield return "the mask hides no trap";
+                if (trap.Text("art") is not (null or "bush" or "cloud")) yield return "a mask is art=bush or art=cloud";
                 if (Covers(trap, w, h, level.Start) || Covers(trap, w, h, level.Target)) yield return "the mask hides the pet or the target";
                 break;
             case TrapKind.Laser:

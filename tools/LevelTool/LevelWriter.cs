@@ -251,19 +251,23 @@ public static class LevelWriter
                     break;
                 case TrapKind.Orb:
                     self["Trap"] = new JsonObject { ["_pulseDuration"] = Num(trap.Number("on", 3f)), ["_pulseInterval"] = Num(trap.Number("off", 3f)) };
+                    // The orb itself is drawn larger than the scaled field would make it, so it reads at a glance.
+                    overrides["Orb"] = new JsonObject { ["SpriteRenderer"] = new JsonObject { ["Size"] = Vec(new Vector2(1.4f, 1.4f)) } };
                     break;
-                case TrapKind.Camera or TrapKind.Blade:
+                case TrapKind.Camera:
                     self["Trap"] = new JsonObject
                     {
                         ["_rotationA"] = new JsonArray(0, 0, Num(layout.AngleA)),
                         ["_rotationB"] = new JsonArray(0, 0, Num(layout.AngleB)),
-                        ["_rotationDuration"] = Num(trap.Number("time", trap.Kind == TrapKind.Camera ? 1.6f : 1.1f)),
+                        ["_rotationDuration"] = Num(trap.Number("time", 1.6f)),
                     };
                     // The swing starts from its second angle; a pivot's rotation is written relative to the trap.
                     overrides["Pivot"] = new JsonObject { ["rotation"] = Num(Normalise(layout.AngleB - layout.Rotation)) };
                     break;
                 case TrapKind.Mask:
-                    self["SpriteRenderer"] = new JsonObject { ["Size"] = Vec(layout.MaskSize) };
+                    self["SpriteRenderer"] = trap.Text("art") == "cloud"
+                        ? new JsonObject { ["Sprite"] = "Sprites/Traps/mask_cloud", ["Size"] = Vec(layout.MaskSize) }
+                        : new JsonObject { ["Size"] = Vec(layout.MaskSize) };
                     break;
             }
 

@@ -23,7 +23,7 @@ try
         }
     }
 
-    var only = args.Skip(1).Select(int.Parse).ToHashSet();
+    var only = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).Select(int.Parse).ToHashSet();
     var problems = plans.SelectMany(LevelChecker.Check).Concat(only.Count == 0 ? LevelChecker.CheckSet(plans) : []).ToList();
     switch (command)
     {
@@ -78,8 +78,24 @@ try
             }
 
             break;
+        case "report":
+            var report = LevelReport.Make(plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)).ToList(), RepoPaths.Assets(root), Console.Error.WriteLine);
+            File.WriteAllText(Path.Combine(root, "docs", "LEVEL_REPORT.md"), report);
+            Console.WriteLine("wrote docs/LEVEL_REPORT.md");
+            break;
+        case "pictures":
+            var shots = args.Contains("--shots") ? Path.Combine(root, "out", "shots") : null;
+            var chosen = plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)).ToList();
+            if (LevelTool.Pictures.LevelPictures.Render(chosen, RepoPaths.Assets(root), Path.Combine(RepoPaths.Assets(root), "ImageSelectLevels"), shots) is { } failure)
+            {
+                Console.Error.WriteLine(failure);
+                return 1;
+            }
+
+            Console.WriteLine($"drew {chosen.Count} level pictures" + (shots is null ? "" : $" and kept frames in {shots}"));
+            break;
         default:
-            Console.Error.WriteLine("usage: LevelTool [check|build] [level numbers...]");
+            Console.Error.WriteLine("usage: LevelTool [check|build|play|report|pictures [--shots]] [level numbers...]");
             return 2;
     }
 

@@ -36,9 +36,6 @@ public enum TrapKind
     /// <summary>A security camera sweeping its view cone back and forth.</summary>
     Camera,
 
-    /// <summary>A blade on an arm swinging back and forth from a wall.</summary>
-    Blade,
-
     /// <summary>A harmless cover that hides the traps below it.</summary>
     Mask,
 }

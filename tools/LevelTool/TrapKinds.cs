@@ -14,13 +14,13 @@ public static class TrapKinds
         TrapKind.Flame or TrapKind.Water => "Spray",
         TrapKind.Ice => "Ice",
         TrapKind.Orb => "ParticlePulse",
-        TrapKind.Camera or TrapKind.Blade => "Rotate",
+        TrapKind.Camera => "Rotate",
         _ => "Mask",
     };
 
     /// <summary>Dangerous only part of the time: the pet has to wait for its moment.</summary>
     public static bool IsTiming(this TrapKind kind) =>
-        kind is TrapKind.Saw or TrapKind.Flame or TrapKind.Water or TrapKind.Ice or TrapKind.Orb or TrapKind.Camera or TrapKind.Blade;
+        kind is TrapKind.Saw or TrapKind.Flame or TrapKind.Water or TrapKind.Ice or TrapKind.Orb or TrapKind.Camera;
 
     /// <summary>Always dangerous where it stands.</summary>
     public static bool IsStatic(this TrapKind kind) => kind is TrapKind.Spikes or TrapKind.Fire or TrapKind.Bomb or TrapKind.Crab;

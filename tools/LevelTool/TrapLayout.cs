@@ -14,7 +14,6 @@ public sealed class TrapLayout
     public const float JetScale = 0.65f;
     public const float StreamScale = 0.6f;
     public const float OrbScale = 0.7f;
-    public const float BladeScale = 0.85f;
 
     /// <summary>Inner width of a corridor, from wall face to wall face.</summary>
     public const float Corridor = MazeGeometry.Pitch - MazeGeometry.WallThickness;
@@ -36,7 +35,7 @@ public sealed class TrapLayout
     /// <summary>The other points of a saw's track, in order (the saw starts at <see cref="Position"/>).</summary>
     public IReadOnlyList<Vector2> TrackPoints { get; private set; } = [];
 
-    /// <summary>For cameras and blades: the two world angles of the swing, and the one it starts from.</summary>
+    /// <summary>For cameras: the two world angles of the sweep.</summary>
     public float AngleA { get; private set; }
 
     public float AngleB { get; private set; }
@@ -170,27 +169,14 @@ public sealed class TrapLayout
                     Timeline = new Timeline(2f * leg, t => [Cone(position, scale, SwingAt(a, b, leg, t))]),
                 };
             }
-            case TrapKind.Blade:
-            {
-                var side = trap.Direction("side", Dir.Up);
-                var position = g.WallFace(trap.Cell, side);
-                var root = side.Opposite().Degrees() + 90f;
-                var a = root + trap.Angle("a", -60f);
-                var b = root + trap.Angle("b", 60f);
-                var leg = trap.Number("time", 1.1f);
-                return new TrapLayout(trap)
-                {
-                    Template = "Templates/Traps/SwingBlade", Position = position, Rotation = root, Scale = BladeScale, AngleA = a, AngleB = b,
-                    Timeline = new Timeline(2f * leg, t => [new CircleShape(position + PolygonShape.Rotate(new Vector2(0f, -1.1f * BladeScale), SwingAt(a, b, leg, t)), 0.45f * BladeScale)]),
-                };
-            }
             default:
             {
                 var (w, h) = trap.Size("size");
                 var rect = g.CellRect(trap.Cell).Union(g.CellRect(new Cell(trap.Cell.Col + w - 1, trap.Cell.Row + h - 1)));
                 return new TrapLayout(trap)
                 {
-                    Template = "Templates/Traps/Bush", Position = rect.Center, MaskSize = rect.Size + new Vector2(0.3f, 0.3f),
+                    // The cover's art has soft, rounded edges: drawn well past the cells so that it hides them to their corners.
+                    Template = "Templates/Traps/Bush", Position = rect.Center, MaskSize = rect.Size + new Vector2(1.0f, 1.0f),
                     Timeline = Timeline.Still(),
                 };
             }

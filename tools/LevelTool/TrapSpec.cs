@@ -18,7 +18,6 @@ public sealed class TrapSpec
         [TrapKind.Ice] = ["from", "on", "off", "delay"],
         [TrapKind.Orb] = ["on", "off"],
         [TrapKind.Camera] = ["side", "a", "b", "time", "reach"],
-        [TrapKind.Blade] = ["side", "a", "b", "time"],
         [TrapKind.Mask] = ["size", "art"],
     };
 

@@ -59,6 +59,17 @@ public sealed class LevelAssetTests
 
     [Theory]
     [MemberData(nameof(LevelSources.Numbers), MemberType = typeof(LevelSources))]
+    public void TheLevelListHasAPictureOfTheLevel(int number)
+    {
+        using var game = new HeadlessLevelGame(LevelSources.AssetRoot);
+        var picture = Engine.Resources.Resources.Load<Engine.Rendering.Sprite>($"ImageSelectLevels/{number}");
+        Assert.NotNull(picture);
+        Assert.Equal(LevelTool.Pictures.LevelPictures.PictureWidth, picture.Texture.Width);
+        Assert.Equal(LevelTool.Pictures.LevelPictures.PictureHeight, picture.Texture.Height);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelSources.Numbers), MemberType = typeof(LevelSources))]
     public void TheSourceKeepsTheLevelRules(int number) => Assert.Empty(LevelChecker.Check(LevelSources.Plan(number)));
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using LevelTool.Play;
 
 namespace Game.Tests.Levels;
@@ -12,10 +13,14 @@ public sealed class LevelProofTests
     [MemberData(nameof(LevelSources.Numbers), MemberType = typeof(LevelSources))]
     public void FollowingTheHintFromTheIntroWinsTheLevel(int number)
     {
+        using var log = Log.Capture();
         using var game = new HeadlessLevelGame(LevelSources.AssetRoot);
         var result = new ScriptedPlayer(game).Win(LevelSources.Plan(number));
         Assert.True(result.Succeeded, $"level {number}: {result.Outcome}");
         Assert.Equal(LevelSources.Plan(number).Win!.Gates.Count, result.Waits);
+        // A level that plays but names a missing picture, sound or rig, or an unknown sorting layer, says so here.
+        var complaints = log.Sink.Lines.Where(l => l.Level >= LogLevel.Warning && !l.Message.StartsWith("[", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        Assert.True(complaints.Count == 0, string.Join("\n", complaints));
     }
 
     [Theory]

@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Text;
+using LevelTool.Play;
+
+namespace LevelTool;
+
+/// <summary>
+/// Plays every level headless, to a win and into a trap, and writes one table row per level: maze size, hint
+/// length, trap kinds, the game time the scripted player needed, and what a headless frame cost on this machine.
+/// </summary>
+public static class LevelReport
+{
+    public static string Make(IReadOnlyList<LevelPlan> plans, string assetRoot, Action<string>? progress = null)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.AppendLine("# Level report");
+        sb.AppendLine();
+        sb.AppendLine("Written by `dotnet run --project tools/LevelTool -- report`. Each level is played headless at 60 frames a");
+        sb.AppendLine("second: from its intro, tapping the circle and following the hint line (waiting at each timing trap) to a");
+        sb.AppendLine("win, and again from its maze into one dangerous trap. *Win time* is game time from loading to the win;");
+        sb.AppendLine("*frame cost* is the mean wall-clock time of one headless frame during the winning run on the machine");
+        sb.AppendLine("that wrote this file, rendering skipped, Release build (it varies from machine to machine and run to run).");
+        sb.AppendLine();
+        sb.AppendLine("| Level | Title | Maze | Hint length | Corners | Timing waits | Trap kinds | Controller | Win time | Frames | Frame cost | Loss |");
+        sb.AppendLine("|---:|---|---|---:|---:|---:|---|---|---:|---:|---:|---|");
+        // One unmeasured run first, so that the first level's frames do not carry the start-up's compiling.
+        using (var warmUp = new HeadlessLevelGame(assetRoot)) new ScriptedPlayer(warmUp).Win(plans[0]);
+        var wins = 0;
+        var losses = 0;
+        var withTraps = 0;
+        var totalFrames = 0;
+        var totalMicros = 0d;
+        foreach (var plan in plans)
+        {
+            var level = plan.Level;
+            progress?.Invoke($"level {level.Number}");
+            PlayResult win;
+            using (var game = new HeadlessLevelGame(assetRoot)) win = new ScriptedPlayer(game).Win(plan);
+            string loss;
+            if (plan.Lose is null)
+            {
+                loss = "no trap";
+            }
+            else
+            {
+                withTraps++;
+                using var game = new HeadlessLevelGame(assetRoot);
+                var lose = new ScriptedPlayer(game).Lose(plan);
+                if (lose.Succeeded) losses++;
+                loss = lose.Succeeded ? $"lost on {plan.LoseTrap!.Label} ({plan.LoseTrap.Kind.ToString().ToLowerInvariant()})" : $"NOT LOST: {lose.Outcome}";
+            }
+
+            if (win.Succeeded) wins++;
+            totalFrames += win.Frames;
+            totalMicros += win.MicrosecondsPerFrame * win.Frames;
+            var kinds = level.TrapTypes.Count == 0 ? "none" : string.Join(", ", level.TrapTypes.OrderBy(t => t, StringComparer.Ordinal));
+            var controller = level.Drag switch { DragKind.Line => "DragWithLine", DragKind.Plain => "Drag", _ => "DragController" };
+            var time = win.Succeeded ? win.GameSeconds.ToString("0.0 s", inv) : "NOT WON: " + win.Outcome;
+            sb.Append(inv, $"| {level.Number} | {level.Title} | {level.Grid.Width}×{level.Grid.Height} | {plan.Win!.Length:0.0} | {plan.Win.Turns} | {plan.Win.Gates.Count} | {kinds} | {controller} | {time} | {win.Frames} | {win.MicrosecondsPerFrame:0} µs | {loss} |");
+            sb.AppendLine();
+        }
+
+        sb.AppendLine();
+        sb.AppendLine(string.Create(inv, $"Won: {wins} of {plans.Count}. Lost by walking into a trap: {losses} of the {withTraps} levels with traps. Mean frame cost over all winning runs: {totalMicros / Math.Max(1, totalFrames):0} µs."));
+        return sb.ToString();
+    }
+}
