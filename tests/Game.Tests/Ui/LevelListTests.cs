@@ -79,7 +79,7 @@ public sealed class LevelListTests
         AssertCell(At(5), "Sprites/UI/level_cell_unlocked", done: false, playing: true, locked: false, Gold, Brown);
         AssertCell(At(8), "Sprites/UI/level_cell_unlocked", done: false, playing: true, locked: false, Gold, Brown);
         AssertCell(At(9), "Sprites/UI/button_wide_grey", done: false, playing: false, locked: true, Grey, Slate);
-        Assert.False(At(4).Cell._imgLevel!.Enabled, "a level without a picture shows its cell without one");
+        Assert.True(At(4).Cell._imgLevel!.Enabled, "a level shows its picture in its cell");
     }
 
     [Fact]
