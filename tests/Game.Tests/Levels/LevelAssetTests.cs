@@ -7,6 +7,7 @@ using LevelTool.Play;
 namespace Game.Tests.Levels;
 
 /// <summary>What the shipped level files hold, checked on the loaded levels with the game's own physics.</summary>
+[Collection(LevelPlayCollection.Assets)]
 public sealed class LevelAssetTests
 {
     private const int WallMask = 1 << LevelWriter.WallLayer;

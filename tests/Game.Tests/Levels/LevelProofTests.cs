@@ -7,6 +7,7 @@ namespace Game.Tests.Levels;
 /// Every level can be won by a player who follows its hint line, taking its timing traps at their moment, and
 /// every level with traps is lost by walking into one of them.
 /// </summary>
+[Collection(LevelPlayCollection.Proofs)]
 public sealed class LevelProofTests
 {
     [Theory]

@@ -1,0 +1,4 @@
+namespace Game.Tests.Levels;
+
+[CollectionDefinition(LevelPlayCollection.Assets)]
+public sealed class LevelAssetCollection;

@@ -1,0 +1,4 @@
+namespace Game.Tests.Levels;
+
+[CollectionDefinition(LevelPlayCollection.Proofs)]
+public sealed class LevelProofCollection;
