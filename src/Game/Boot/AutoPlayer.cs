@@ -35,7 +35,7 @@ public sealed class AutoPlayer : Behaviour
     public float outcomeTimeout = 6f;
 
     /// <summary>Real seconds the finger waits for a trap to clear the way before it goes on anyway.</summary>
-    public float trapPatience = 4f;
+    public float trapPatience = 8f;
 
     /// <summary>Losses on one level after which the player skips it.</summary>
     public int lossesBeforeSkip = 3;
@@ -164,16 +164,26 @@ public sealed class AutoPlayer : Behaviour
             yield break;
         }
 
-        yield return Drag(camera, level, route);
+        var watch = new TrapWatch(level);
+        var watched = 0f;
+        while (watched < MathF.Min(watch.CycleSeconds, 8f) && level.IsAlive())
+        {
+            watch.Observe();
+            watched += Time.DeltaTime;
+            yield return null;
+        }
+
+        yield return Drag(camera, level, route, watch);
         yield return WaitRealUntil(() => !level.IsAlive() || level.IsWin || level.IsLose || level._isWin || UIController.Instance.IsFading, outcomeTimeout);
         if (level.IsAlive() && (level.IsLose || level._drag is { IsTouchingTrap: true })) _losses++;
     }
 
     /// <summary>
     /// Presses at the first point, moves through the others at the drag speed and lets go at the last, holding
-    /// still while a live trap crosses the way just ahead (for at most <see cref="trapPatience"/> seconds on each leg).
+    /// still while a live trap crosses the way just ahead or a timed trap ahead is not safely off (for at most
+    /// <see cref="trapPatience"/> seconds on each leg). Before pressing it watches the timed traps through one cycle.
     /// </summary>
-    private IEnumerator Drag(Camera camera, Level level, IReadOnlyList<Vector3> route)
+    private IEnumerator Drag(Camera camera, Level level, IReadOnlyList<Vector3> route, TrapWatch watch)
     {
         _input.Press(ToScreen(camera, route[0]));
         yield return null;
@@ -195,7 +205,8 @@ public sealed class AutoPlayer : Behaviour
 
                 var finger = Vector3.Lerp(from, to, length <= 0f ? 1f : done / length);
                 var dt = MathF.Max(Time.UnscaledDeltaTime, 1f / 120f);
-                if (held < trapPatience && LevelRoutes.IsBlocked(route, i, finger, radius))
+                watch.Observe();
+                if (held < trapPatience && (watch.MustWait(route, i, finger, radius, dragSpeed) || LevelRoutes.IsBlocked(route, i, finger, radius)))
                 {
                     held += dt;
                     yield return null;

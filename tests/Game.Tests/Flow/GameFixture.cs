@@ -20,6 +20,9 @@ internal sealed class GameFixture : IDisposable
 {
     public const double FrameTime = 1.0 / 60.0;
 
+    /// <summary>The level whose picture the fixtures leave out, to show a cell without one.</summary>
+    public const int MissingPicture = 9;
+
     private static readonly Lazy<string> AssetRoot = new(BuildAssetRoot);
 
     /// <summary>The game's asset folder with a level in every level slot.</summary>
@@ -145,8 +148,9 @@ internal sealed class GameFixture : IDisposable
     }
 
     /// <summary>
-    /// The game's asset folder with two changes for speed and for play: the music is one short note per track
-    /// (rendering the real tunes for every test would starve the machine), and until the fifty level assets exist,
+    /// The game's asset folder with a few changes for speed and for play: the music is one short note per track
+    /// (rendering the real tunes for every test would starve the machine), level <see cref="MissingPicture"/> has no
+    /// picture, and until the fifty level assets exist,
     /// "Levels/Level_1".. "Levels/Level_50" are the test mazes in turn, starting with the winding one.
     /// </summary>
     private static string BuildAssetRoot()
@@ -159,10 +163,16 @@ internal sealed class GameFixture : IDisposable
         foreach (var entry in Directory.EnumerateFileSystemEntries(real))
         {
             var name = Path.GetFileName(entry);
-            if (name == "Music" || (name == "Levels" && !realLevels)) continue;
+            if (name is "Music" or "ImageSelectLevels" || (name == "Levels" && !realLevels)) continue;
             var link = Path.Combine(root, name);
             if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
             else File.CreateSymbolicLink(link, entry);
+        }
+
+        var pictures = Directory.CreateDirectory(Path.Combine(root, "ImageSelectLevels")).FullName;
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(real, "ImageSelectLevels")))
+        {
+            if (Path.GetFileNameWithoutExtension(file) != MissingPicture.ToString(System.Globalization.CultureInfo.InvariantCulture)) File.CreateSymbolicLink(Path.Combine(pictures, Path.GetFileName(file)), file);
         }
 
         var music = Directory.CreateDirectory(Path.Combine(root, "Music")).FullName;

@@ -127,4 +127,20 @@ public sealed class LevelControllerTests : IDisposable
         Assert.Equal((int)LevelState.Pass, PlayerPrefs.GetInt("LevelStatusKey2"));
         Assert.Equal((int)LevelState.Unlock, PlayerPrefs.GetInt("LevelStatusKey3"));
     }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(5, 2)]
+    [InlineData(10, 2)]
+    public void OnlyLossesFromTheConfiguredLevelOnCountTowardsInterstitials(int level, int countedAfterTwoLosses)
+    {
+        // The remote default starts counting at level 3.
+        for (var i = 0; i < 2; i++)
+        {
+            _game.Controller.LoadLevel(level, false);
+            _game.Controller.CurrentLevel!.CheckRestart();
+        }
+
+        Assert.Equal(countedAfterTwoLosses, _game.Controller.loseCount);
+    }
 }

@@ -79,7 +79,9 @@ public sealed class LevelListTests
         AssertCell(At(5), "Sprites/UI/level_cell_unlocked", done: false, playing: true, locked: false, Gold, Brown);
         AssertCell(At(8), "Sprites/UI/level_cell_unlocked", done: false, playing: true, locked: false, Gold, Brown);
         AssertCell(At(9), "Sprites/UI/button_wide_grey", done: false, playing: false, locked: true, Grey, Slate);
-        Assert.True(At(4).Cell._imgLevel!.Enabled, "a level with a picture shows it in its cell");
+        Assert.Equal("ImageSelectLevels/4", At(4).Cell._imgLevel!.Sprite?.Path);
+        Assert.True(At(4).Cell._imgLevel!.Enabled);
+        Assert.False(At(GameFixture.MissingPicture).Cell._imgLevel!.Enabled, "a level without a picture shows its cell without one");
     }
 
     [Fact]
