@@ -19,11 +19,12 @@ public static class LevelReport
         sb.AppendLine("Written by `dotnet run --project tools/LevelTool -- report`. Each level is played headless at 60 frames a");
         sb.AppendLine("second: from its intro, tapping the circle and following the hint line (waiting at each timing trap) to a");
         sb.AppendLine("win, and again from its maze into one dangerous trap. *Win time* is game time from loading to the win;");
-        sb.AppendLine("*frame cost* is the mean wall-clock time of one headless frame during the winning run on the machine");
-        sb.AppendLine("that wrote this file, rendering skipped, Release build (it varies from machine to machine and run to run).");
+        sb.AppendLine("*frame cost* is the wall-clock time of one headless frame during the winning run (mean, median and worst)");
+        sb.AppendLine("on the machine that wrote this file, rendering skipped, Release build (it varies from machine to machine and");
+        sb.AppendLine("run to run); *bytes/frame* is the managed memory one frame allocates on average after its first second.");
         sb.AppendLine();
-        sb.AppendLine("| Level | Title | Maze | Hint length | Corners | Timing waits | Trap kinds | Controller | Win time | Frames | Frame cost | Loss |");
-        sb.AppendLine("|---:|---|---|---:|---:|---:|---|---|---:|---:|---:|---|");
+        sb.AppendLine("| Level | Title | Maze | Hint length | Corners | Timing waits | Trap kinds | Controller | Win time | Frames | Frame cost (mean / median / worst) | Bytes/frame | Loss |");
+        sb.AppendLine("|---:|---|---|---:|---:|---:|---|---|---:|---:|---:|---:|---|");
         // One unmeasured run first, so that the first level's frames do not carry the start-up's compiling.
         using (var warmUp = new HeadlessLevelGame(assetRoot)) new ScriptedPlayer(warmUp).Win(plans[0]);
         var wins = 0;
@@ -57,7 +58,7 @@ public static class LevelReport
             var kinds = level.TrapTypes.Count == 0 ? "none" : string.Join(", ", level.TrapTypes.OrderBy(t => t, StringComparer.Ordinal));
             var controller = level.Drag switch { DragKind.Line => "DragWithLine", DragKind.Plain => "Drag", _ => "DragController" };
             var time = win.Succeeded ? win.GameSeconds.ToString("0.0 s", inv) : "NOT WON: " + win.Outcome;
-            sb.Append(inv, $"| {level.Number} | {level.Title} | {level.Grid.Width}×{level.Grid.Height} | {plan.Win!.Length:0.0} | {plan.Win.Turns} | {plan.Win.Gates.Count} | {kinds} | {controller} | {time} | {win.Frames} | {win.MicrosecondsPerFrame:0} µs | {loss} |");
+            sb.Append(inv, $"| {level.Number} | {level.Title} | {level.Grid.Width}×{level.Grid.Height} | {plan.Win!.Length:0.0} | {plan.Win.Turns} | {plan.Win.Gates.Count} | {kinds} | {controller} | {time} | {win.Frames} | {win.MicrosecondsPerFrame:0} / {win.MedianMicroseconds:0} / {win.WorstMicroseconds:0} µs | {win.BytesPerFrame:0} | {loss} |");
             sb.AppendLine();
         }
 

@@ -25,7 +25,12 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
     /// <summary>The head counts as waiting at a gate this close to its wait point.</summary>
     public const float WaitReach = 0.3f;
 
+    /// <summary>Frames of the first game second, left out of the allocation figure.</summary>
+    private const int WarmUpFrames = 60;
+
     private readonly Stopwatch _watch = new();
+    private readonly List<double> _frameMicros = new();
+    private long _bytesAfterWarmUp;
     private int _frames;
     private int _waits;
 
@@ -185,9 +190,13 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
 
     private void Step()
     {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var before = _watch.Elapsed;
         _watch.Start();
         game.Host.Step();
         _watch.Stop();
+        _frameMicros.Add((_watch.Elapsed - before).TotalMilliseconds * 1000d);
+        if (_frames >= WarmUpFrames) _bytesAfterWarmUp += GC.GetAllocatedBytesForCurrentThread() - bytes;
         _frames++;
     }
 
@@ -195,7 +204,13 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
     {
         var seconds = game.Host.Runtime.Time.GameTime - start;
         var perFrame = _frames == 0 ? 0d : _watch.Elapsed.TotalMilliseconds * 1000d / _frames;
-        return new PlayResult(ok, outcome, seconds, _frames, perFrame, _waits);
+        var sorted = _frameMicros.Order().ToList();
+        return new PlayResult(ok, outcome, seconds, _frames, perFrame, _waits)
+        {
+            MedianMicroseconds = sorted.Count == 0 ? 0d : sorted[sorted.Count / 2],
+            WorstMicroseconds = sorted.Count == 0 ? 0d : sorted[^1],
+            BytesPerFrame = _frames > WarmUpFrames ? (double)_bytesAfterWarmUp / (_frames - WarmUpFrames) : 0d,
+        };
     }
 
     private static string Show(Vector3 p) => $"({p.X:0.00}, {p.Y:0.00})";
