@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Routines;
 
 namespace Game.Services;
@@ -11,6 +12,7 @@ namespace Game.Services;
 public abstract class AdNetworkAdapter : Behaviour
 {
     private AdsManager? _manager;
+    private Action? _pendingReward;
 
     /// <summary>The network's callbacks, run on the main thread each frame.</summary>
     public MainThreadQueue ExecuteOnMainThread { get; } = new();
@@ -35,9 +37,53 @@ public abstract class AdNetworkAdapter : Behaviour
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of real time, as a routine of this adapter.</summary>
     protected Routine? After(double seconds, Action action) => StartRoutine(AfterSteps(seconds, action));
 
+    /// <summary>
+    /// Shows a full-screen ad already taken out of its slot; whether it fails or closes, the slot is loaded again
+    /// through <paramref name="reload"/>. A failure is logged as "[network] {failure}: error".
+    /// </summary>
+    protected void ShowFullScreen(ILoadedAd ad, AdNetworkKind network, string failure, Action reload) =>
+        ShowFullScreen(ad, network, failure, reload, rewarded: null);
+
+    /// <summary>As <see cref="ShowFullScreen(ILoadedAd, AdNetworkKind, string, Action)"/> for a rewarded ad: <paramref name="onCompleted"/> runs only when the network says the reward was earned.</summary>
+    protected void ShowRewardedFullScreen(ILoadedAd ad, AdNetworkKind network, Action? onCompleted, Action reload)
+    {
+        _pendingReward = onCompleted;
+        ShowFullScreen(ad, network, "Rewarded ad failed to display", reload, rewarded: () => OnMain(PayPendingReward));
+    }
+
     protected override void Update() => ExecuteOnMainThread.RunPending();
 
     protected override void OnDestroy() => Sdk?.Dispose();
+
+    private void ShowFullScreen(ILoadedAd ad, AdNetworkKind network, string failure, Action reload, Action? rewarded)
+    {
+        Manager.OnFullScreenAdShowing();
+        ad.Show(new AdShowCallbacks
+        {
+            Rewarded = rewarded,
+            ShowFailed = error => OnMain(() =>
+            {
+                Log.Warning($"[{network}] {failure}: {error}");
+                if (rewarded is not null) _pendingReward = null;
+                Manager.OnFullScreenAdEnded(false);
+                reload();
+            }),
+            Closed = () => OnMain(() =>
+            {
+                if (rewarded is not null) _pendingReward = null;
+                Manager.OnFullScreenAdEnded(true);
+                reload();
+            }),
+            Paid = value => OnMain(() => Manager.ReportRevenue(network, value)),
+        });
+    }
+
+    private void PayPendingReward()
+    {
+        var pay = _pendingReward;
+        _pendingReward = null;
+        pay?.Invoke();
+    }
 
     private static IEnumerator AfterSteps(double seconds, Action action)
     {

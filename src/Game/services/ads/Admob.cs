@@ -37,7 +37,6 @@ public sealed class Admob : AdNetworkAdapter
     private ILoadedAd? rewardedAd;
     private int retryInterstitialAttempt;
     private int retryRewardedAttempt;
-    private Action? OnRewardEarned;
     private bool isLoadingBannerAd;
     private bool isBannerWanted;
     private Routine? bannerRefreshRoutine;
@@ -93,22 +92,7 @@ public sealed class Admob : AdNetworkAdapter
         Log.Info("Show AppOpen Ad");
         var ad = appOpenAd!;
         appOpenAd = null;
-        Manager.OnFullScreenAdShowing();
-        ad.Show(new AdShowCallbacks
-        {
-            ShowFailed = error => OnMain(() =>
-            {
-                Log.Warning($"[Admob] App-open ad failed to display: {error}");
-                Manager.OnFullScreenAdEnded(false);
-                LoadAppOpenAd();
-            }),
-            Closed = () => OnMain(() =>
-            {
-                Manager.OnFullScreenAdEnded(true);
-                LoadAppOpenAd();
-            }),
-            Paid = value => OnMain(() => Manager.ReportRevenue(AdNetworkKind.Admob, value)),
-        });
+        ShowFullScreen(ad, AdNetworkKind.Admob, "App-open ad failed to display", LoadAppOpenAd);
     }
 
     public void ShowInterstitial()
@@ -116,22 +100,7 @@ public sealed class Admob : AdNetworkAdapter
         if (!CanShowInterstitial) return;
         var ad = interstitialAd!;
         interstitialAd = null;
-        Manager.OnFullScreenAdShowing();
-        ad.Show(new AdShowCallbacks
-        {
-            ShowFailed = error => OnMain(() =>
-            {
-                Log.Warning($"[Admob] Interstitial failed to display: {error}");
-                Manager.OnFullScreenAdEnded(false);
-                LoadInterstitialAd();
-            }),
-            Closed = () => OnMain(() =>
-            {
-                Manager.OnFullScreenAdEnded(true);
-                LoadInterstitialAd();
-            }),
-            Paid = value => OnMain(() => Manager.ReportRevenue(AdNetworkKind.Admob, value)),
-        });
+        ShowFullScreen(ad, AdNetworkKind.Admob, "Interstitial failed to display", LoadInterstitialAd);
     }
 
     public void ShowRewarded(Action? onCompleted)
@@ -139,26 +108,7 @@ public sealed class Admob : AdNetworkAdapter
         if (!CanShowRewarded) return;
         var ad = rewardedAd!;
         rewardedAd = null;
-        OnRewardEarned = onCompleted;
-        Manager.OnFullScreenAdShowing();
-        ad.Show(new AdShowCallbacks
-        {
-            Rewarded = () => OnMain(PayReward),
-            ShowFailed = error => OnMain(() =>
-            {
-                Log.Warning($"[Admob] Rewarded ad failed to display: {error}");
-                OnRewardEarned = null;
-                Manager.OnFullScreenAdEnded(false);
-                LoadRewardedAd();
-            }),
-            Closed = () => OnMain(() =>
-            {
-                OnRewardEarned = null;
-                Manager.OnFullScreenAdEnded(true);
-                LoadRewardedAd();
-            }),
-            Paid = value => OnMain(() => Manager.ReportRevenue(AdNetworkKind.Admob, value)),
-        });
+        ShowRewardedFullScreen(ad, AdNetworkKind.Admob, onCompleted, LoadRewardedAd);
     }
 
     /// <summary>Shows the collapsible banner: a hidden one comes back, and a fresh one loads unless one was already up.</summary>
@@ -378,10 +328,4 @@ public sealed class Admob : AdNetworkAdapter
         bannerHideRoutine = null;
     }
 
-    private void PayReward()
-    {
-        var pay = OnRewardEarned;
-        OnRewardEarned = null;
-        pay?.Invoke();
-    }
 }

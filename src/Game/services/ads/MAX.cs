@@ -25,7 +25,6 @@ public sealed class MAX : AdNetworkAdapter
     private int retryRewardedAttempt;
     private int retryBannerAttempt;
     private int retryMRecAttempt;
-    private Action? OnRewardEarned;
     private bool isMRecAdInQueue;
     private ILoadedAd? interstitialAd;
     private ILoadedAd? rewardedAd;
@@ -85,22 +84,7 @@ public sealed class MAX : AdNetworkAdapter
         if (!IsInterstitialReady) return;
         var ad = interstitialAd!;
         interstitialAd = null;
-        Manager.OnFullScreenAdShowing();
-        ad.Show(new AdShowCallbacks
-        {
-            ShowFailed = error => OnMain(() =>
-            {
-                Log.Warning($"[MAX] Interstitial failed to display: {error}");
-                Manager.OnFullScreenAdEnded(false);
-                LoadInterstitial();
-            }),
-            Closed = () => OnMain(() =>
-            {
-                Manager.OnFullScreenAdEnded(true);
-                LoadInterstitial();
-            }),
-            Paid = value => OnMain(() => Manager.ReportRevenue(AdNetworkKind.MAX, value)),
-        });
+        ShowFullScreen(ad, AdNetworkKind.MAX, "Interstitial failed to display", LoadInterstitial);
     }
 
     public void ShowRewarded(Action? onCompleted)
@@ -108,26 +92,7 @@ public sealed class MAX : AdNetworkAdapter
         if (!IsRewardedReady) return;
         var ad = rewardedAd!;
         rewardedAd = null;
-        OnRewardEarned = onCompleted;
-        Manager.OnFullScreenAdShowing();
-        ad.Show(new AdShowCallbacks
-        {
-            Rewarded = () => OnMain(PayReward),
-            ShowFailed = error => OnMain(() =>
-            {
-                Log.Warning($"[MAX] Rewarded ad failed to display: {error}");
-                OnRewardEarned = null;
-                Manager.OnFullScreenAdEnded(false);
-                LoadRewarded();
-            }),
-            Closed = () => OnMain(() =>
-            {
-                OnRewardEarned = null;
-                Manager.OnFullScreenAdEnded(true);
-                LoadRewarded();
-            }),
-            Paid = value => OnMain(() => Manager.ReportRevenue(AdNetworkKind.MAX, value)),
-        });
+        ShowRewardedFullScreen(ad, AdNetworkKind.MAX, onCompleted, LoadRewarded);
     }
 
     public void ShowBanner()
@@ -272,10 +237,4 @@ public sealed class MAX : AdNetworkAdapter
         IsMRecShowing = true;
     }
 
-    private void PayReward()
-    {
-        var pay = OnRewardEarned;
-        OnRewardEarned = null;
-        pay?.Invoke();
-    }
 }
