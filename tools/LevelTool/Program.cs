@@ -69,6 +69,12 @@ try
                     Console.WriteLine($"Level {plan.Level.Number,2} win:  {win}");
                 }
 
+                using (var game = new LevelTool.Play.HeadlessLevelGame(RepoPaths.Assets(root)))
+                {
+                    var win = new LevelTool.Play.ScriptedPlayer(game).Win(plan, human: true);
+                    Console.WriteLine($"Level {plan.Level.Number,2} win by hand: {win}");
+                }
+
                 if (plan.Lose is null) continue;
                 using (var game = new LevelTool.Play.HeadlessLevelGame(RepoPaths.Assets(root)))
                 {
