@@ -28,8 +28,11 @@ public sealed class BodyWallCheck
 
     public IReadOnlyList<WorldRect> Walls => _walls;
 
-    /// <summary>Overlap below this (world units) is a body drawn along a wall, not across it.</summary>
-    public const float Tolerance = 0.01f;
+    /// <summary>
+    /// Overlap below this (world units) is a body drawn along a wall, not across it: the wall's dark outline,
+    /// 0.06 wide on its edge, reaches this far over the box.
+    /// </summary>
+    public const float Tolerance = 0.03f;
 
     /// <summary>The first segment of <paramref name="points"/> whose band overlaps a wall, as text; null when none does.</summary>
     public string? Crossing(IReadOnlyList<Vector3> points, float halfWidth)

@@ -135,7 +135,7 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
             for (var i = 1; i < points.Count - 1; i++)
             {
                 if (lengths[i] < s - 1e-4f || lengths[i] > next) continue;
-                if (Vector3.Distance(position, points[i]) > CornerReach) next = lengths[i];
+                if (Vector3.Distance(position, route.At(lengths[i])) > CornerReach) next = lengths[i];
                 break;
             }
 
