@@ -100,8 +100,19 @@ try
 
             Console.WriteLine($"drew {chosen.Count} level pictures" + (shots is null ? "" : $" and kept frames in {shots}"));
             break;
+        case "shots":
+            var playShots = Path.Combine(root, "out", "shots");
+            var picked = plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)).ToList();
+            if (LevelTool.Pictures.PlayShots.Render(picked, RepoPaths.Assets(root), playShots) is { } trouble)
+            {
+                Console.Error.WriteLine(trouble);
+                return 1;
+            }
+
+            Console.WriteLine($"kept frames of {picked.Count} levels in play in {playShots}");
+            break;
         default:
-            Console.Error.WriteLine("usage: LevelTool [check|build|play|report|pictures [--shots]] [level numbers...]");
+            Console.Error.WriteLine("usage: LevelTool [check|build|play|report|pictures [--shots]|shots] [level numbers...]");
             return 2;
     }
 

@@ -23,7 +23,7 @@ public sealed class HeadlessHost : IDisposable
         var services = new GameServices
         {
             Clock = Clock,
-            Renderer = Renderer,
+            Renderer = options.RenderBackend ?? Renderer,
             InputBackend = Input,
             Preferences = options.Preferences ?? new InMemoryPreferences(),
             Platform = options.Platform ?? new HeadlessPlatform(),

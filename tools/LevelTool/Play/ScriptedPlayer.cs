@@ -30,6 +30,9 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
     /// <summary>Frames of the first game second, left out of the allocation figure.</summary>
     private const int WarmUpFrames = 60;
 
+    /// <summary>Called after every frame the player runs (a tool keeping frames looks here).</summary>
+    public Action? AfterFrame { get; init; }
+
     private readonly Stopwatch _watch = new();
     private readonly List<double> _frameMicros = new();
     private long _bytesAfterWarmUp;
@@ -208,6 +211,7 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
         _frameMicros.Add((_watch.Elapsed - before).TotalMilliseconds * 1000d);
         if (_frames >= WarmUpFrames) _bytesAfterWarmUp += GC.GetAllocatedBytesForCurrentThread() - bytes;
         _frames++;
+        AfterFrame?.Invoke();
         if (_walls is null || _body is null || _crossing is not null) return;
         var half = _body.lineRenderer is { } line ? (line.StartWidth + line.EndWidth) * 0.25f * line.WidthMultiplier : 0f;
         if (_walls.Crossing(_body.Waypoints, half) is { } where) _crossing = $"the body lies across a wall at {game.Host.Runtime.Time.GameTime:0.00} s ({(_body.IsReturning ? "on the way home" : "dragging")}, {_body.Waypoints.Count} points, blocked {_body.Body.CrossesWall()}): {where}";
