@@ -106,7 +106,8 @@ public sealed class BodyPath
             var s = Mathf.Normalize(b - a);
             var t = Mathf.Normalize(c - b);
             var e = Vector3.Distance(c, b);
-            var clear = !Blocked(a, head);
+            // Clear to the head's centre is enough: the body is then drawn to it (see DrawnEnd).
+            var clear = !Blocked(a, head) || !Blocked(a, c);
             var unwinds = _wallCorners.Contains(b) ? e < RetractDistance || clear : Vector3.Dot(s, t) < BacktrackDotThreshold || e < RetractDistance;
             if (!unwinds || !clear) return;
             RemoveLastCorner();
@@ -123,7 +124,7 @@ public sealed class BodyPath
     public void WrapAroundWalls(Vector3 c, Vector3 head)
     {
         if (Walls is null || _waypoints.Count < 2) return;
-        for (var guard = 0; guard < 64 && Blocked(_waypoints[^2], head); guard++)
+        for (var guard = 0; guard < 64 && Blocked(_waypoints[^2], head) && Blocked(_waypoints[^2], c); guard++)
         {
             var last = _waypoints[^2];
             var pick = -2;
@@ -173,13 +174,13 @@ public sealed class BodyPath
 
     /// <summary>
     /// Where the drawn body meets the head: <paramref name="attach"/>, unless the last segment would touch a wall
-    /// there and not at the head's centre <paramref name="anchor"/> (the head's art covers both points).
+    /// there; then the head's centre <paramref name="anchor"/>, which keeps further from the walls (the head's art
+    /// covers both points).
     /// </summary>
     public Vector3 DrawnEnd(Vector3 anchor, Vector3 attach)
     {
         if (Walls is null || _waypoints.Count < 2) return attach;
-        var last = _waypoints[^2];
-        return Blocked(last, attach) && !Blocked(last, anchor) ? anchor : attach;
+        return Blocked(_waypoints[^2], attach) ? anchor : attach;
     }
 
     /// <summary>Whether some segment of the body touches a wall; always false without walls.</summary>

@@ -51,7 +51,7 @@ public sealed class ScriptedDragTests
         Assert.True(game.Host.RunUntil(() => drag.IsTouchingTarget, 120));
         game.Host.Step();
         Assert.Equal("reach_left", drag._animHead!.AnimationState!.GetCurrent(0)!.Animation.Name);
-        Assert.True(mostCorners >= 4, $"corners: {mostCorners}");
+        Assert.True(mostCorners >= 3, $"corners: {mostCorners}");
         Assert.Equal(0, crossingFrames);
 
         game.Host.Input.Release();
