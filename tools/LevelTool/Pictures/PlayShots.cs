@@ -7,8 +7,8 @@ namespace LevelTool.Pictures;
 
 /// <summary>
 /// Frames of levels in play, for a person to look at: the pet's body at its most wrapped while a hand's way
-/// is dragged along the hint (<c>Level_N_body.png</c>), and each level's first electric orb with its field on
-/// and at rest (<c>Level_N_orb_on.png</c>, <c>Level_N_orb_off.png</c>).
+/// is dragged along the hint (<c>Level_N_body.png</c>), and each level's first switching trap (orb or jet)
+/// while it hurts and while it rests (<c>Level_N_trap_on.png</c>, <c>Level_N_trap_off.png</c>).
 /// </summary>
 public static class PlayShots
 {
@@ -23,7 +23,7 @@ public static class PlayShots
         {
             var n = plan.Level.Number;
             if (plan.Level.Drag != DragKind.Tiles) BodyShot(renderer, assetRoot, plan, Path.Combine(shotsDir, $"Level_{n}_body.png"));
-            if (plan.Level.Traps.Any(t => t.Kind == TrapKind.Orb)) OrbShots(renderer, assetRoot, n, shotsDir);
+            if (plan.Level.Traps.Any(t => t.Kind is TrapKind.Orb or TrapKind.Flame or TrapKind.Water or TrapKind.Ice)) TrapShots(renderer, assetRoot, n, shotsDir);
         }
 
         return null;
@@ -54,18 +54,19 @@ public static class PlayShots
         if (best is not null) Save(best, path);
     }
 
-    private static void OrbShots(RaylibRenderBackend renderer, string assetRoot, int number, string shotsDir)
+    private static void TrapShots(RaylibRenderBackend renderer, string assetRoot, int number, string shotsDir)
     {
         using var game = new HeadlessLevelGame(assetRoot, renderer);
         var level = game.Load(number, inMaze: true);
-        var orb = level.GetComponentsInChildren<Trap>().First(t => t.IsParticlePulseTrap);
+        var trap = level.GetComponentsInChildren<Trap>().First(t => t.IsParticlePulseTrap || t.IsSprayTrap || t.IsIceTrap);
+        bool Hurts() => trap.IsParticlePulseTrap ? trap._pulseCollider is { Enabled: true } : trap._sprayColliders.Any(c => c.Enabled);
         foreach (var (on, name) in new[] { (true, "on"), (false, "off") })
         {
-            game.Host.RunUntil(() => orb._pulseCollider is { } c && c.Enabled == on, 60 * 10);
+            game.Host.RunUntil(() => Hurts() == on, 60 * 10);
             game.Host.Step(10);
             renderer.CaptureNextFrame = true;
             game.Host.Step();
-            if (renderer.CaptureFrame(out _, out _) is { } frame) Save(frame, Path.Combine(shotsDir, $"Level_{number}_orb_{name}.png"));
+            if (renderer.CaptureFrame(out _, out _) is { } frame) Save(frame, Path.Combine(shotsDir, $"Level_{number}_trap_{name}.png"));
         }
     }
 
