@@ -367,8 +367,8 @@ public sealed class CrossAdsManager : SingletonServices<CrossAdsManager>
         if (_viewFrame is null) return;
         Tweens.Kill(_viewFrame.Transform);
         if (_viewGroup is not null) Tweens.Kill(_viewGroup);
+        // The frame keeps the place the panel's layout gives it beside the name.
         _viewFrame.Transform.LocalScale = Vector3.Zero;
-        _viewFrame.Transform.LocalPosition = Vector3.Zero;
         if (_viewGroup is not null) _viewGroup.Alpha = 0f;
         _videoPlayer?.TargetTexture?.Clear();
         if (_textGameName is not null) _textGameName.Value = "";
