@@ -396,6 +396,8 @@ public sealed class CrossAdsManager : SingletonServices<CrossAdsManager>
 
     private void OnVideoError(VideoPlayer player, string error)
     {
+        // Without ffmpeg nothing can be decoded, but the file is fine: keep it, and the empty frame with the name.
+        if (!FfmpegTool.IsAvailable) return;
         var file = player.Url;
         Log.Error($"[Cross Ads] The cached video '{Path.GetFileName(file)}' cannot be played ({error}); it is deleted and will be fetched again");
         try
