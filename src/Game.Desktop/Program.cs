@@ -40,6 +40,12 @@ public static class Program
 
         using var services = DesktopServices.OpenForGame(options.DataDir, options.Offline);
         Log.Info($"{GameInfo.Title} {DesktopServices.Version}, data in {services.DataDir}");
+        if (options.Open is { } open && !open.IsReachable(services.Preferences, out var refusal))
+        {
+            Console.Error.WriteLine(refusal);
+            return ExitUsage;
+        }
+
         ServicesBootstrap.Configure(new ServicesOptions
         {
             RemoteConfigUrl = options.RemoteConfigUrl,

@@ -52,5 +52,8 @@ public sealed record LaunchOptions
     /// <summary>A scripted player plays the game through the pointer (until the frames run out or level 50 is won).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The screen to open once the launch loading bar has filled (<c>--open NAME</c>); null keeps the usual first screen.</summary>
+    public OpenRequest? Open { get; init; }
+
     public bool Help { get; init; }
 }

@@ -31,6 +31,7 @@ public static class LaunchOptionsParser
           --remote-config URL  fetch the remote configuration from URL (http or https) once at start
           --analytics-url URL  also send analytics events to the collector at URL (http or https)
           --no-ads             show no advertisements (rewarded ones you choose still play)
+          --open NAME          open a screen after the loading bar: levels, or level:N for an unlocked level
           --help               show this text and exit
         """;
 
@@ -111,6 +112,14 @@ public static class LaunchOptionsParser
                 {
                     if (!TryText(arg, Value(), out var path, out error)) return false;
                     options = options with { ScreenshotPath = path };
+                    break;
+                }
+
+                case "--open":
+                {
+                    if (!TryText(arg, Value(), out var name, out error)) return false;
+                    if (!OpenRequest.TryParse(name, out var request, out error)) return false;
+                    options = options with { Open = request };
                     break;
                 }
 

@@ -42,6 +42,9 @@ public sealed class UIController : Singleton<UIController>
 
     [NonSerialized] public bool IsFlyingCoin;
 
+    /// <summary>Brings up the screen the command line asked for (<c>--open</c>) instead of the usual first screen; used once.</summary>
+    [NonSerialized] public Action? FirstScreen;
+
     // Lightening tweens carry this id so a new transition can take the cover over from a previous one's end.
     [NonSerialized] private readonly object _lightening = new();
 
@@ -61,6 +64,13 @@ public sealed class UIController : Singleton<UIController>
     {
         MainMenu?.UpdateSoundState();
         MainMenu?.UpdateMusicState();
+        if (FirstScreen is { } open)
+        {
+            FirstScreen = null;
+            open();
+            return;
+        }
+
         var controller = GameController.Instance;
         if (SectionSettings.FirstOpen)
         {
