@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Raylib;
 using Engine.Audio.Synth;
 using Engine.Resources;
@@ -89,6 +90,9 @@ public static class Program
             Height = options.Height,
             Title = GameInfo.Title,
             Fullscreen = options.Fullscreen,
+            WindowStatePath = Path.Combine(services.DataDir, WindowStateFile.FileName),
+            SizeOverridesStored = options.SizeGiven,
+            ModeOverridesStored = options.Fullscreen || options.Windowed,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Preferences = services.Preferences,

@@ -18,7 +18,7 @@ public static class LaunchOptionsParser
           --data-dir DIR       keep preferences and logs in DIR instead of the usual data folder
           --windowed           start in a window (the default)
           --fullscreen         start in borderless fullscreen (F11 or Alt+Enter switches)
-          --size WxH           window size in pixels, e.g. 1200x800 (default 540x960)
+          --size WxH           window size in pixels, e.g. 1200x800 (default: fitted to the monitor)
           --offline            behave as if there were no network
           --seed N             seed of the game's random numbers
           --frames N           stop after N frames
@@ -133,7 +133,7 @@ public static class LaunchOptionsParser
                 case "--size":
                 {
                     if (!TrySize(Value(), out var w, out var h, out error)) return false;
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
 
@@ -163,7 +163,7 @@ public static class LaunchOptionsParser
             }
         }
 
-        options = options with { Fullscreen = fullscreen };
+        options = options with { Fullscreen = fullscreen, Windowed = windowed };
         return Validate(options, windowed, fullscreen, out error);
     }
 
