@@ -180,10 +180,10 @@ public sealed class UIController : Singleton<UIController>
         }
 
         Cover(cover);
-        FadeCover(cover, 1f, WinFadeInSeconds).OnComplete(() =>
+        FadeCover(cover, 1f, ReducedMotion.Flash(WinFadeInSeconds)).OnComplete(() =>
         {
             callback?.Invoke();
-            Uncover(WinFadeOutSeconds, WinFadeHoldSeconds, false, null);
+            Uncover(ReducedMotion.Flash(WinFadeOutSeconds), WinFadeHoldSeconds, false, null);
         });
     }
 
