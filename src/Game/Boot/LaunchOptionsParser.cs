@@ -171,7 +171,7 @@ public static class LaunchOptionsParser
     {
         error = windowed && fullscreen ? "--windowed and --fullscreen exclude each other"
             : o.ScreenshotPath is not null && o.Frames is null ? "--screenshot needs --frames N (the frame to capture)"
-            : o.ScreenshotPath is not null && o.Headless ? "--screenshot needs a window; it cannot be used with --headless"
+            : o.ScreenshotPath is not null && o.Headless ? "--screenshot cannot be used with --headless: a headless run draws no pixels (it only counts what it would draw); take screenshots in a window, under xvfb-run on a machine without a screen"
             : o.Headless && o.Frames is null ? "--headless needs --frames N (it runs as fast as it can)"
             : o.Headless && fullscreen ? "--fullscreen needs a window; it cannot be used with --headless"
             : string.Empty;
