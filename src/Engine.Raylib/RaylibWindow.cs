@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -26,12 +27,15 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Caps the frame rate (waiting after each frame); 0 or less runs unlimited.</summary>
     public static void SetTargetFrameRate(int fps) => Rl.SetTargetFPS(Math.Max(0, fps));
 
-    /// <summary>Opens the window, or gives null and the reason when there is no display or no usable graphics.</summary>
-    public static RaylibWindow? TryOpen(int width, int height, string title, out string error)
+    /// <summary>
+    /// Opens the window, or gives null and the reason when there is no display or no usable graphics. A
+    /// <paramref name="hidden"/> window stays off screen until <see cref="Place"/> has put it where it belongs.
+    /// </summary>
+    public static RaylibWindow? TryOpen(int width, int height, string title, out string error, bool hidden = false)
     {
         if (!DisplayCheck.IsAvailable(out error)) return null;
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.SetConfigFlags(hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
         Rl.InitWindow(width, height, title);
         if (!Rl.IsWindowReady())
         {
@@ -43,6 +47,29 @@ public sealed class RaylibWindow : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(90, 160);
         return new RaylibWindow();
+    }
+
+    /// <summary>The connected monitors, the primary one first.</summary>
+    public static IReadOnlyList<MonitorArea> Monitors()
+    {
+        var list = new List<MonitorArea>();
+        for (var i = 0; i < Rl.GetMonitorCount(); i++)
+        {
+            var at = Rl.GetMonitorPosition(i);
+            var width = Rl.GetMonitorWidth(i);
+            var height = Rl.GetMonitorHeight(i);
+            if (width > 0 && height > 0) list.Add(new MonitorArea((int)at.X, (int)at.Y, width, height));
+        }
+
+        return list;
+    }
+
+    /// <summary>Gives the drawable area this size and place and shows the window.</summary>
+    public static void Place(WindowState state)
+    {
+        Rl.SetWindowSize(state.Width, state.Height);
+        Rl.SetWindowPosition(state.X, state.Y);
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     public void Dispose()

@@ -21,6 +21,19 @@ public sealed class WindowHostOptions
     /// <summary>Where to write a PNG of the last frame (with <see cref="MaxFrames"/>).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// File that keeps the window's size, place and mode between runs: read at start (when the stored window is
+    /// still on a connected monitor) and written when the run ends. Null opens at <see cref="Width"/> x
+    /// <see cref="Height"/> and keeps nothing.
+    /// </summary>
+    public string? WindowStatePath { get; init; }
+
+    /// <summary>With <see cref="WindowStatePath"/>: <see cref="Width"/> and <see cref="Height"/> were asked for this run and beat the stored size.</summary>
+    public bool SizeOverridesStored { get; init; }
+
+    /// <summary>With <see cref="WindowStatePath"/>: <see cref="Fullscreen"/> was asked for this run (on or off) and beats the stored mode.</summary>
+    public bool ModeOverridesStored { get; init; }
+
     public IPreferencesStore? Preferences { get; init; }
     public IPlatformServices? Platform { get; init; }
     public string? AssetRoot { get; init; }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Raylib;
 using Engine.Audio.Synth;
 using Engine.Resources;
@@ -40,6 +41,12 @@ public static class Program
 
         using var services = DesktopServices.OpenForGame(options.DataDir, options.Offline);
         Log.Info($"{GameInfo.Title} {DesktopServices.Version}, data in {services.DataDir}");
+        if (options.Open is { } open && !open.IsReachable(services.Preferences, out var refusal))
+        {
+            Console.Error.WriteLine(refusal);
+            return ExitUsage;
+        }
+
         ServicesBootstrap.Configure(new ServicesOptions
         {
             RemoteConfigUrl = options.RemoteConfigUrl,
@@ -83,6 +90,9 @@ public static class Program
             Height = options.Height,
             Title = GameInfo.Title,
             Fullscreen = options.Fullscreen,
+            WindowStatePath = Path.Combine(services.DataDir, WindowStateFile.FileName),
+            SizeOverridesStored = options.SizeGiven,
+            ModeOverridesStored = options.Fullscreen || options.Windowed,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Preferences = services.Preferences,

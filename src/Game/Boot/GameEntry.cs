@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Game.Services;
+using Game.Ui;
 
 namespace Game.Boot;
 
@@ -15,6 +16,7 @@ public static class GameEntry
     {
         runtime.MakeCurrent();
         SceneLoader.Load(runtime, ScenePath);
+        if (options.Open is { } open) UIController.Instance.FirstScreen = open.Open;
         ServicesBootstrap.Start();
         if (options.Autoplay) AutoPlayer.Attach(runtime);
     }

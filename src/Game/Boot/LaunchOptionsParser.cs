@@ -18,7 +18,7 @@ public static class LaunchOptionsParser
           --data-dir DIR       keep preferences and logs in DIR instead of the usual data folder
           --windowed           start in a window (the default)
           --fullscreen         start in borderless fullscreen (F11 or Alt+Enter switches)
-          --size WxH           window size in pixels, e.g. 1200x800 (default 540x960)
+          --size WxH           window size in pixels, e.g. 1200x800 (default: fitted to the monitor)
           --offline            behave as if there were no network
           --seed N             seed of the game's random numbers
           --frames N           stop after N frames
@@ -31,6 +31,7 @@ public static class LaunchOptionsParser
           --remote-config URL  fetch the remote configuration from URL (http or https) once at start
           --analytics-url URL  also send analytics events to the collector at URL (http or https)
           --no-ads             show no advertisements (rewarded ones you choose still play)
+          --open NAME          open a screen after the loading bar: levels, or level:N for an unlocked level
           --help               show this text and exit
         """;
 
@@ -114,6 +115,14 @@ public static class LaunchOptionsParser
                     break;
                 }
 
+                case "--open":
+                {
+                    if (!TryText(arg, Value(), out var name, out error)) return false;
+                    if (!OpenRequest.TryParse(name, out var request, out error)) return false;
+                    options = options with { Open = request };
+                    break;
+                }
+
                 case "--export-sounds":
                 {
                     if (!TryText(arg, Value(), out var dir, out error)) return false;
@@ -124,7 +133,7 @@ public static class LaunchOptionsParser
                 case "--size":
                 {
                     if (!TrySize(Value(), out var w, out var h, out error)) return false;
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
 
@@ -154,7 +163,7 @@ public static class LaunchOptionsParser
             }
         }
 
-        options = options with { Fullscreen = fullscreen };
+        options = options with { Fullscreen = fullscreen, Windowed = windowed };
         return Validate(options, windowed, fullscreen, out error);
     }
 
@@ -162,7 +171,7 @@ public static class LaunchOptionsParser
     {
         error = windowed && fullscreen ? "--windowed and --fullscreen exclude each other"
             : o.ScreenshotPath is not null && o.Frames is null ? "--screenshot needs --frames N (the frame to capture)"
-            : o.ScreenshotPath is not null && o.Headless ? "--screenshot needs a window; it cannot be used with --headless"
+            : o.ScreenshotPath is not null && o.Headless ? "--screenshot cannot be used with --headless: a headless run draws no pixels (it only counts what it would draw); take screenshots in a window, under xvfb-run on a machine without a screen"
             : o.Headless && o.Frames is null ? "--headless needs --frames N (it runs as fast as it can)"
             : o.Headless && fullscreen ? "--fullscreen needs a window; it cannot be used with --headless"
             : string.Empty;

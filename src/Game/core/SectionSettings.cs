@@ -17,6 +17,7 @@ public static class SectionSettings
     public static bool FirstOpen { get => PlayerPrefsX.GetBool(PrefKeys.FirstOpen, true); set => PlayerPrefsX.SetBool(PrefKeys.FirstOpen, value); }
     public static bool SoundEnable { get => PlayerPrefsX.GetBool(PrefKeys.Sound, true); set => PlayerPrefsX.SetBool(PrefKeys.Sound, value); }
     public static bool MusicEnable { get => PlayerPrefsX.GetBool(PrefKeys.Music, true); set => PlayerPrefsX.SetBool(PrefKeys.Music, value); }
+    public static bool ReduceMotion { get => PlayerPrefsX.GetBool(PrefKeys.ReduceMotion, false); set => PlayerPrefsX.SetBool(PrefKeys.ReduceMotion, value); }
     public static int LastLevel { get => PlayerPrefs.GetInt(PrefKeys.LastLevel, 1); set => PlayerPrefs.SetInt(PrefKeys.LastLevel, value); }
     public static int Coin { get => PlayerPrefs.GetInt(PrefKeys.Coin, 0); set => PlayerPrefs.SetInt(PrefKeys.Coin, value); }
     public static int Hint { get => PlayerPrefs.GetInt(PrefKeys.Hint, 0); set => PlayerPrefs.SetInt(PrefKeys.Hint, value); }

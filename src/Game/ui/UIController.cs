@@ -41,6 +41,9 @@ public sealed class UIController : Singleton<UIController>
 
     [NonSerialized] public bool IsFlyingCoin;
 
+    /// <summary>Brings up the screen the command line asked for (<c>--open</c>) instead of the usual first screen; used once.</summary>
+    [NonSerialized] public Action? FirstScreen;
+
     // Lightening tweens carry this id so a new transition can take the cover over from a previous one's end.
     [NonSerialized] private readonly object _lightening = new();
 
@@ -60,6 +63,13 @@ public sealed class UIController : Singleton<UIController>
     {
         MainMenu?.UpdateSoundState();
         MainMenu?.UpdateMusicState();
+        if (FirstScreen is { } open)
+        {
+            FirstScreen = null;
+            open();
+            return;
+        }
+
         var controller = GameController.Instance;
         if (SectionSettings.FirstOpen)
         {
@@ -169,10 +179,10 @@ public sealed class UIController : Singleton<UIController>
         }
 
         Cover(cover);
-        FadeCover(cover, 1f, WinFadeInSeconds).OnComplete(() =>
+        FadeCover(cover, 1f, ReducedMotion.Flash(WinFadeInSeconds)).OnComplete(() =>
         {
             callback?.Invoke();
-            Uncover(WinFadeOutSeconds, WinFadeHoldSeconds, false, null);
+            Uncover(ReducedMotion.Flash(WinFadeOutSeconds), WinFadeHoldSeconds, false, null);
         });
     }
 

@@ -84,6 +84,41 @@ public sealed class WindowHostTests
         Assert.False(mode.IsFullscreen);
     }
 
+    [WindowFact]
+    public void TheWindowComesBackWhereItWasAndADamagedStateMeansTheDefault()
+    {
+        var dir = Directory.CreateTempSubdirectory("stretchling-place-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, WindowStateFile.FileName);
+            File.WriteAllText(path, "{ damaged");
+            MonitorArea monitor;
+            using (var probe = RaylibWindow.TryOpen(100, 100, "probe", out var error) ?? throw new InvalidOperationException(error)) monitor = RaylibWindow.Monitors()[0];
+            int Run(bool fullscreenAsked = false)
+            {
+                var host = new RaylibWindowHost(new WindowHostOptions { WindowStatePath = path, MaxFrames = 3, Fullscreen = fullscreenAsked, ModeOverridesStored = fullscreenAsked });
+                return host.Run(_ => { });
+            }
+
+            Assert.Equal(0, Run());
+            var first = WindowStateFile.Load(path);
+            Assert.Equal(WindowPlacement.Default(monitor) with { X = first!.X, Y = first.Y }, first);
+
+            var moved = new WindowState(monitor.X + 20, monitor.Y + 30, 270, 480, false);
+            WindowStateFile.Save(path, moved);
+            Assert.Equal(0, Run());
+            Assert.Equal(moved with { X = WindowStateFile.Load(path)!.X, Y = WindowStateFile.Load(path)!.Y }, WindowStateFile.Load(path));
+
+            // A fullscreen asked for on the command line is for that run only.
+            Assert.Equal(0, Run(fullscreenAsked: true));
+            Assert.False(WindowStateFile.Load(path)!.Fullscreen);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
     /// <summary>Shows frames (which lets the window system's events in) until the condition holds, at most 120.</summary>
     private static bool PumpUntil(RaylibRenderBackend renderer, Func<bool> condition)
     {

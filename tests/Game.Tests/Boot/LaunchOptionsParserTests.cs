@@ -28,7 +28,7 @@ public sealed class LaunchOptionsParserTests
 
         Assert.Equal(new LaunchOptions
         {
-            DataDir = "/tmp/d", Fullscreen = true, Width = 1200, Height = 800, Offline = true, Seed = -7,
+            DataDir = "/tmp/d", Fullscreen = true, Width = 1200, Height = 800, SizeGiven = true, Offline = true, Seed = -7,
             Frames = 120, Showcase = true, PrintPrefs = true, ExportSoundsDir = "out/sounds", Autoplay = true,
             RemoteConfigUrl = "http://127.0.0.1:8080/config.json", AnalyticsUrl = "https://collector.test/events", NoAds = true,
         }, o);

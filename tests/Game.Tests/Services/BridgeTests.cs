@@ -63,7 +63,7 @@ public sealed class BridgeTests : IDisposable
         _game.Bridge.TermsOfService();
         _game.Bridge.PrivacyPolicy();
         Assert.Equal(
-            ["https://example.com/stretchling/store?id=com.stretchling.game", "https://example.com/stretchling/terms", "https://example.com/stretchling/privacy"],
+            ["https://stretchling.game/get?id=com.stretchling.game", "https://stretchling.game/terms", "https://stretchling.game/privacy"],
             _game.Platform.OpenedUrls);
     }
 
