@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Routines;
 using Engine.UI;
 using Game.Core;
 using Game.Maze;
@@ -12,10 +13,15 @@ namespace Game.Boot;
 /// <summary>
 /// The scripted player's shopping: once it holds enough coins for an item it does not own, it leaves the level
 /// through the pause popup's home button, opens the shop from the main menu, buys the first such item it can see
-/// (which is then worn), closes the shop and goes back to playing.
+/// (which is then worn), looks once at the gift offer and declines it, closes the shop and goes back to playing.
 /// </summary>
 internal sealed class ShopAutoPlay
 {
+    /// <summary>Real seconds after which the offer popup's decline button has surely appeared.</summary>
+    public const float DeclineWait = ShopUnlockPopup.DeclineDelaySeconds + ShopUnlockPopup.DeclineScaleSeconds + 0.3f;
+
+    private bool _giftSeen;
+
     /// <summary>Items bought this run.</summary>
     public int Bought { get; private set; }
 
@@ -26,6 +32,7 @@ internal sealed class ShopAutoPlay
         var shop = ui.ShopPopup;
         if (shop is null) return null;
         if (ui.ShopCoinPopup is { IsShow: true } coins) return player.TapWhenSettled(coins, "Container/Panel/Close");
+        if (ui.ShopUnlockPopup is { IsShow: true } offer) return Decline(player, offer);
         if (shop.IsShow) return Shop(player, shop);
         if (!WantsToShop(shop)) return null;
         if (ui.MainMenu is { IsShow: true } menu) return player.TapWhenSettled(menu, "Shop");
@@ -68,7 +75,20 @@ internal sealed class ShopAutoPlay
             }
         }
 
+        if (!_giftSeen && shop._giftButton is { ActiveInHierarchy: true } gift)
+        {
+            _giftSeen = true;
+            yield return player.TapWhenSettled(shop, PathOf(shop, gift));
+            yield break;
+        }
+
         yield return player.TapWhenSettled(shop, "Container/Panel/Close");
+    }
+
+    private static IEnumerator Decline(AutoPlayer player, ShopUnlockPopup offer)
+    {
+        yield return Wait.RealSeconds(DeclineWait);
+        yield return player.TapWhenSettled(offer, "Container/Panel/LoseIt");
     }
 
     /// <summary>Whether the entry's middle lies inside its list's visible window (a tap outside it would miss).</summary>

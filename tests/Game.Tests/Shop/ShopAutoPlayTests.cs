@@ -25,7 +25,9 @@ public sealed class ShopAutoPlayTests
         Assert.Equal(1, SectionSettings.CurrentSkinActive);
         Assert.Equal([0, 1], SectionSettings.ListSkinActives);
 
+        Assert.True(game.Host.RunUntil(() => game.Ui.ShopUnlockPopup!.IsShow, 60 * 10), "the gift offer was never looked at");
         Assert.True(game.Host.RunUntil(() => game.Ui.WinPopup!.IsShow, 60 * 40), "the player did not go back to playing");
+        Assert.False(game.Ui.ShopUnlockPopup!.IsShow);
         Assert.False(game.Ui.ShopPopup!.IsShow);
         Assert.Equal(1, player.ItemsBought);
     }

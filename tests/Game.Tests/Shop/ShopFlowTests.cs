@@ -266,4 +266,38 @@ public sealed class ShopFlowTests
         Assert.False(game.Ui.ShopPopup!.IsShow);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void TheGiftOffersALockedItemWhoseDeclineAppearsAfterAMoment()
+    {
+        using var game = OpenShop(0);
+        var offer = game.Ui.ShopUnlockPopup!;
+        game.Tap(game.Ui.ShopPopup!, "Container/Panel/Stage/Gift");
+        Assert.True(offer.IsShow);
+        var decline = offer.btnLoseIt!.Transform;
+        Assert.Equal(0f, decline.LocalScale.X);
+        game.Host.RunSeconds(ShopUnlockPopup.DeclineDelaySeconds + ShopUnlockPopup.DeclineScaleSeconds + 0.1);
+        Assert.Equal(1f, decline.LocalScale.X, 3);
+
+        var item = offer.currentItem!.Data!;
+        Assert.Equal(ShopItemUnlockType.Video, item.UnlockType);
+        game.Tap(offer, "Container/Panel/GetIt");
+        game.Host.RunSeconds(0.3);
+        Assert.False(offer.IsShow);
+        var worn = item.Type == ShopItemType.Skin ? SectionSettings.CurrentSkinActive : SectionSettings.CurrentHatActive;
+        Assert.Equal(item.ItemId, worn);
+    }
+
+    [Fact]
+    public void WithEverythingOwnedTheGiftIsHidden()
+    {
+        using var game = OpenShop(0, p =>
+        {
+            p.SetString(PrefKeys.ListSkinActives, PlayerPrefsX.EncodeIntArray([.. Enumerable.Range(0, 16)]));
+            p.SetString(PrefKeys.ListHatActives, PlayerPrefsX.EncodeIntArray([.. Enumerable.Range(0, 12)]));
+        });
+        Assert.False(game.Ui.ShopPopup!._giftButton!.ActiveSelf);
+        Assert.False(game.Ui.ShopUnlockPopup!.CanOpen());
+        Assert.Empty(game.Ui.ShopPopup.GetAllItemAvailableForRandom());
+    }
 }
