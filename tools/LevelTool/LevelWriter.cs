@@ -351,7 +351,8 @@ public static class LevelWriter
         if (hasMask)
         {
             // Drawn over the mask, so the pet's face stays in sight under a bush.
-            var maskHead = Obj("MaskHead", null, Sprite("Sprites/Pet/head_idle", new Vector2(HeadSize, HeadSize), "Foreground", 3));
+            var maskHead = Obj("MaskHead", null, Rig("Skeletons/Pet", "idle", "Foreground", 3), Dresser("Skin"), Dresser("Hat"));
+            maskHead["scale"] = Num(FaceScale);
             maskHead["active"] = false;
             headChildren.Add(maskHead);
         }

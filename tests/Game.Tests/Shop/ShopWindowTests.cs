@@ -20,7 +20,7 @@ namespace Game.Tests.Shop;
 
 /// <summary>
 /// The shop and the dressed pet drawn in a real window at 540x960: both tabs with worn, owned and locked entries,
-/// the free-coins and offer popups, and the pet in a maze in four outfits. The pictures are kept in
+/// the free-coins and offer popups, the pet in a maze in four outfits, in a level's intro and in the win popup. The pictures are kept in
 /// WindowOutput/Shop; each control a player taps must show its own face colour there.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -128,6 +128,11 @@ public sealed class ShopWindowTests
             yield return Frames(40);
             yield return Shot($"maze_{skin}_{hat}".ToLowerInvariant(), null, null);
         }
+
+        GameController.Instance.IsRetryLevel = false;
+        GameController.Instance.LoadLevel(12, false);
+        yield return Frames(40);
+        yield return Shot("intro", null, null);
 
         GameController.Instance.CurrentLevel!.CheckWin();
         yield return Frames(50);
