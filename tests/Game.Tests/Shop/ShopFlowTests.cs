@@ -3,6 +3,7 @@ using Engine.Skeletal;
 using Engine.Storage;
 using Engine.Timing;
 using Game.Core;
+using Game.Services;
 using Game.Shop;
 using Game.Tests.Flow;
 
@@ -231,6 +232,12 @@ public sealed class ShopFlowTests
         Assert.Equal(watched, game.Ui.ShopPopup!.ListSkinActives.Contains(skin));
         Assert.Equal(watched ? (int)skin : 0, SectionSettings.CurrentSkinActive);
         Assert.Equal(!watched, offer.GameObject.ActiveSelf);
+        var services = ServicesManager.Instance!;
+        Assert.True(game.Host.RunUntil(() => services.QueuedAnalyticsEvents == 0, 600));
+        Assert.True(services.Sink!.Flush(TimeSpan.FromSeconds(10)));
+        var sent = Services.ServicesHost.Names(Services.ServicesHost.ReadEvents(Path.Combine(game.DataFolder, AnalyticsSink.FileName)));
+        Assert.Contains("Item_Reward_GamePlay", sent);
+        Assert.DoesNotContain("Item_Reward_Win", sent);
     }
 
     [Fact]
@@ -299,5 +306,51 @@ public sealed class ShopFlowTests
         Assert.False(game.Ui.ShopPopup!._giftButton!.ActiveSelf);
         Assert.False(game.Ui.ShopUnlockPopup!.CanOpen());
         Assert.Empty(game.Ui.ShopPopup.GetAllItemAvailableForRandom());
+    }
+
+    [Fact]
+    public void VehicleEntriesFollowThePetHomesShopAndThePreviewRidesTheWornOne()
+    {
+        using var game = GameFixture.Returning(3);
+        var ui = game.Ui;
+        var cell = Engine.Resources.Resources.Load<Engine.Core.GameObject>("Screens/Parts/ShopCell")!;
+        var items = new List<ShopItem>();
+        for (var i = 0; i < 3; i++)
+        {
+            var entry = Engine.Core.EngineObject.Instantiate(cell, ui.MainMenu!.Transform).GetComponent<ShopItem>()!;
+            entry.Data = Engine.Resources.Resources.Load<ShopData>($"Shop/Data/Vehicle_{i}");
+            items.Add(entry);
+        }
+
+        // The pet home's rig has the vehicles' animations; this one stands in with one the head rig has.
+        items[1].Data = new ShopData { Type = ShopItemType.Vehicle, VehicleID = VehicleType.Vehicle1, UnlockType = ShopItemUnlockType.Video, IdleAnim = "win", SkinRoomName = "default" };
+
+        var vehicles = new FakeVehicleShop(items);
+        ui.ShopPopup!.VehicleShop = vehicles;
+        var preview = new Engine.Core.GameObject("VehiclePreview");
+        preview.Transform.SetParent(ui.MainMenu!.Transform, false);
+        var graphic = preview.AddComponent<SkeletonGraphic>();
+        graphic.SkeletonDataAsset = Engine.Resources.Resources.Load<SkeletonData>("Skeletons/Pet");
+        graphic.Initialize(true);
+        var listener = preview.AddComponent<ShopEventListener>();
+        listener._dataType = ShopItemType.Vehicle;
+        listener._isUIPreview = true;
+        listener._skeletonGraphic = graphic;
+        game.Host.Step();
+        foreach (var item in items) item.UpdateUI();
+        Assert.True(items[0]._tickIcon!.ActiveSelf);
+        Assert.True(items[1]._adsIcon!.ActiveSelf);
+        Assert.False(items[1].IsLock());
+
+        // A vehicle is never sold for coins; for an advertisement it is owned and ridden.
+        SectionSettings.Coin = 1000;
+        items[1].OnItemClick();
+        game.Host.RunSeconds(0.3);
+        Assert.Equal(1000, SectionSettings.Coin);
+        Assert.Same(items[1], vehicles.CurrentVehicle);
+        Assert.True(items[1]._tickIcon!.ActiveSelf);
+        Assert.False(items[0]._tickIcon!.ActiveSelf);
+        Assert.Equal(items[1].Data!.IdleAnim, graphic.AnimationState!.GetCurrent(0)?.Animation.Name);
+        Assert.Equal("default", graphic.Skeleton!.Skin?.Name);
     }
 }
