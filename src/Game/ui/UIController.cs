@@ -6,6 +6,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Core;
 using Game.Maze;
+using Game.Shop;
 
 namespace Game.Ui;
 
@@ -37,6 +38,9 @@ public sealed class UIController : Singleton<UIController>
     public PausePopup? PausePopup;
     public NoInternetPopup? NoInternetPopup;
     public FlyViewManager? FlyViewManager;
+    public ShopPopup? ShopPopup;
+    public ShopUnlockPopup? ShopUnlockPopup;
+    public ShopCoinPopup? ShopCoinPopup;
     public Image? _fadeScreen;
 
     [NonSerialized] public bool IsFlyingCoin;
@@ -47,6 +51,9 @@ public sealed class UIController : Singleton<UIController>
     // Lightening tweens carry this id so a new transition can take the cover over from a previous one's end.
     [NonSerialized] private readonly object _lightening = new();
 
+    /// <summary>Sets up the screens that need it before anything is shown.</summary>
+    protected override void Awake() => ShopPopup?.InitView();
+
     /// <summary>The desktop's back key: Esc closes the popup on top that has a way out, else pauses a level being played.</summary>
     protected override void Update()
     {
@@ -54,6 +61,9 @@ public sealed class UIController : Singleton<UIController>
         var rate = RateController.Instance.ratePopup;
         if (rate is { IsShow: true }) rate.OnClickClose();
         else if (SettingPopup is { IsShow: true }) SettingPopup.OnCloseButtonClick();
+        else if (ShopCoinPopup is { IsShow: true }) ShopCoinPopup.OnClickClose();
+        else if (ShopUnlockPopup is { IsShow: true }) ShopUnlockPopup.OnLoseIt();
+        else if (ShopPopup is { IsShow: true }) ShopPopup.OnClickClose();
         else if (PausePopup is { IsShow: true }) PausePopup.OnContinueButtonClick();
         else if (GamePlay is { IsShow: true } && WinPopup is not { IsShow: true } && GameController.Instance.CurrentLevel is not null) GamePlay.OnClickPause();
     }
