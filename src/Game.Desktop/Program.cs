@@ -38,7 +38,13 @@ public static class Program
 
         if (options.PrintPrefs) return PrintPreferences(options);
 
-        using var services = DesktopServices.OpenForGame(options.DataDir, options.Offline);
+        using var services = DesktopServices.OpenForGame(options.DataDir, options.Offline, out var busy);
+        if (services is null)
+        {
+            Console.Error.WriteLine(busy);
+            return ExitFailure;
+        }
+
         Log.Info($"{GameInfo.Title} {DesktopServices.Version}, data in {services.DataDir}");
         ServicesBootstrap.Configure(new ServicesOptions
         {
@@ -71,6 +77,7 @@ public static class Program
     {
         Log.SetSinks(new StandardErrorLogSink());
         using var services = DesktopServices.OpenPreferences(options.DataDir);
+        Console.Error.WriteLine($"Preferences as the game would load them, from {services.Preferences.Source}");
         foreach (var line in PreferencesDump.Lines(services.Preferences)) Console.WriteLine(line);
         return 0;
     }
