@@ -28,7 +28,7 @@ public sealed class RaylibWindowHost
     /// <summary>Runs the game built by <paramref name="start"/>; returns the process exit code (0 when it ended normally).</summary>
     public int Run(Action<GameRuntime> start)
     {
-        using var window = RaylibWindow.TryOpen(_options.Width, _options.Height, _options.Title, out var reason);
+        using var window = RaylibWindow.TryOpen(_options.Width, _options.Height, _options.Title, out var reason, _options.SizeRequested);
         if (window is null)
         {
             Log.Error($"Cannot open the game window: {reason}");

@@ -28,6 +28,12 @@ public static class Program
             return ExitUsage;
         }
 
+        if (!LaunchOptionsParser.CheckPaths(options, out var pathError))
+        {
+            Console.Error.WriteLine(pathError);
+            return ExitUsage;
+        }
+
         if (options.Help)
         {
             Console.WriteLine(LaunchOptionsParser.Usage);
@@ -89,6 +95,7 @@ public static class Program
             Width = options.Width,
             Height = options.Height,
             Title = GameInfo.Title,
+            SizeRequested = options.SizeGiven,
             Fullscreen = options.Fullscreen,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,

@@ -103,6 +103,13 @@ public static class LaunchOptionsParser
                 case "--data-dir":
                 {
                     if (!TryText(arg, Value(), out var dir, out error)) return false;
+                    // Bytes that are not UTF-8 arrive as U+FFFD: the folder used would not be the one named.
+                    if (dir.Contains('\uFFFD', StringComparison.Ordinal))
+                    {
+                        error = "--data-dir needs a folder name that is valid UTF-8 text";
+                        return false;
+                    }
+
                     options = options with { DataDir = dir };
                     break;
                 }
@@ -124,7 +131,7 @@ public static class LaunchOptionsParser
                 case "--size":
                 {
                     if (!TrySize(Value(), out var w, out var h, out error)) return false;
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
 
@@ -167,6 +174,17 @@ public static class LaunchOptionsParser
             : o.Headless && fullscreen ? "--fullscreen needs a window; it cannot be used with --headless"
             : string.Empty;
         return error.Length == 0;
+    }
+
+    /// <summary>What the command line asks of the file system, checked before the run: the screenshot's folder must exist.</summary>
+    public static bool CheckPaths(LaunchOptions options, out string error)
+    {
+        error = string.Empty;
+        if (options.ScreenshotPath is not { } shot) return true;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(shot));
+        if (string.IsNullOrEmpty(folder) || Directory.Exists(folder)) return true;
+        error = $"--screenshot {shot}: the folder '{folder}' does not exist";
+        return false;
     }
 
     private static bool TryText(string name, string? value, out string text, out string error)
