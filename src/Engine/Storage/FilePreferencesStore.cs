@@ -35,6 +35,7 @@ public sealed class FilePreferencesStore : InMemoryPreferences
     // Damaged files not yet moved aside; nothing is written while one remains, or it could become the backup.
     private readonly List<string> _toMoveAside = new();
     private readonly string _requestedPath;
+    private readonly Action<string, string> _moveNonFile;
     private bool _failing;
 
     /// <param name="filePath">The preferences file.</param>
@@ -43,10 +44,17 @@ public sealed class FilePreferencesStore : InMemoryPreferences
     /// running game can be inspected.
     /// </param>
     public FilePreferencesStore(string filePath, bool readOnly = false)
+        : this(filePath, readOnly, null)
+    {
+    }
+
+    /// <param name="moveNonFile">Replaces the move of something that is not a file (tests make one that cannot be moved).</param>
+    internal FilePreferencesStore(string filePath, bool readOnly, Action<string, string>? moveNonFile)
     {
         _requestedPath = Path.GetFullPath(filePath);
         FilePath = _requestedPath;
         ReadOnly = readOnly;
+        _moveNonFile = moveNonFile ?? MoveNonFile;
         Load();
     }
 
@@ -142,12 +150,22 @@ public sealed class FilePreferencesStore : InMemoryPreferences
             }
         }
 
-        if (!LoadFrom() && !ReadOnly && FilePath != _requestedPath)
+        LoadFrom();
+        var beside = _requestedPath + BesideSuffix;
+        var blocked = ReadOnly ? Path.Exists(_requestedPath) && !IsPlainFile(_requestedPath) && File.Exists(beside) : FilePath == beside;
+        if (!blocked) return;
+
+        // The usual name is blocked by something that cannot be moved. A previous run may have saved beside it,
+        // and what it saved there is newer than anything left under the usual names.
+        var found = Values.Values.ToList();
+        Values.Clear();
+        FilePath = beside;
+        if (!LoadFrom())
         {
-            // The usual name was blocked and could not be cleared: a previous run may have saved beside it.
-            LoadFrom();
-            IsDirty = true;
+            foreach (var e in found) Values[e.Key] = e;
         }
+
+        IsDirty = !ReadOnly;
     }
 
     /// <summary>Loads the file or its backup; false when neither gave any values.</summary>
@@ -220,8 +238,7 @@ public sealed class FilePreferencesStore : InMemoryPreferences
         try
         {
             var target = AsideName(path);
-            if (Directory.Exists(path)) Directory.Move(path, target);
-            else File.Move(path, target);
+            _moveNonFile(path, target);
             Log.Warning($"'{path}' ({what}) moved to '{target}'");
             return true;
         }
@@ -230,6 +247,12 @@ public sealed class FilePreferencesStore : InMemoryPreferences
             problem = e.Message;
             return false;
         }
+    }
+
+    private static void MoveNonFile(string path, string target)
+    {
+        if (Directory.Exists(path)) Directory.Move(path, target);
+        else File.Move(path, target);
     }
 
     private bool MovePendingAside()

@@ -70,6 +70,33 @@ public sealed class PreferencesFileCasesTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_moved_is_reported_once_and_saving_goes_on_beside_it()
+    {
+        WriteTwoGenerations(older: 1, newer: 2);
+        File.Delete(PrefsPath);
+        Directory.CreateDirectory(PrefsPath);
+        static void Stuck(string path, string target) => throw new IOException("Device or resource busy");
+
+        FilePreferencesStore store;
+        using (var log = Log.Capture())
+        {
+            store = new FilePreferencesStore(PrefsPath, readOnly: false, Stuck);
+            store.Flush();
+            store.SetInt("n", 3);
+            store.Flush();
+            Assert.Single(log.Sink.Lines, l => l.Level == LogLevel.Error);
+            Assert.Contains("cannot be moved (Device or resource busy); saving to", log.Sink.Lines.Single(l => l.Level == LogLevel.Error).Message, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(PrefsPath + FilePreferencesStore.BesideSuffix, store.FilePath);
+        Assert.True(Directory.Exists(PrefsPath));
+
+        // The next run finds the newer values beside the blocked name, not the old backup under it.
+        Assert.Equal(3, new FilePreferencesStore(PrefsPath, readOnly: false, Stuck).GetInt("n"));
+        Assert.Equal(3, new FilePreferencesStore(PrefsPath, readOnly: true).GetInt("n"));
+    }
+
+    [Fact]
     public void An_entry_that_does_not_parse_is_left_out_with_its_key_and_the_others_load()
     {
         File.WriteAllBytes(PrefsPath, Sealed(
