@@ -167,4 +167,16 @@ public sealed class RemoteConfigTests
         Assert.Equal(21f, game.Ads.AdDuration);
         Assert.False(game.Services.enable_mrec_ad);
     }
+
+    [Fact]
+    public void ACompressedDocumentThatUnpacksBeyondTheLimitIsRefused()
+    {
+        var document = "{ \"adduration\": \"21\", \"pad\": \"" + new string(' ', 2 * RemoteConfigService.MaxDocumentBytes) + "\" }";
+        using var server = new LocalHttpServer(200, document) { ContentEncoding = "gzip" };
+        using var log = Log.Capture();
+        using var game = new ServicesHost(new ServicesOptions { RemoteConfigUrl = server.Address.ToString() });
+        Assert.True(game.Pump(() => log.Contains("Fetch encountered an error.")));
+        Assert.False(game.Services.RemoteValuesApplied);
+        Assert.Equal(15f, game.Ads.AdDuration);
+    }
 }
