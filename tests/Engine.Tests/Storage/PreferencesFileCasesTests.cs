@@ -24,6 +24,8 @@ public sealed class PreferencesFileCasesTests : IDisposable
         { "folder at the temporary file", 2, "prefs.txt.tmp.damaged-*" },
         { "pipe at the file", 1, "prefs.txt.damaged-*" },
         { "pipe at the temporary file", 2, null },
+        { "pipe at the backup", 2, null },
+        { "pipe at the file and the backup", 0, "prefs.txt.bak.damaged-*" },
         { "windows line ends", 2, null },
         { "byte-order mark", 2, null },
         { "byte-order mark and windows line ends", 2, null },
@@ -197,6 +199,16 @@ public sealed class PreferencesFileCasesTests : IDisposable
                 break;
             case "pipe at the temporary file":
                 MakePipe(PrefsPath + ".tmp");
+                break;
+            case "pipe at the backup":
+                File.Delete(PrefsPath + ".bak");
+                MakePipe(PrefsPath + ".bak");
+                break;
+            case "pipe at the file and the backup":
+                File.Delete(PrefsPath);
+                File.Delete(PrefsPath + ".bak");
+                MakePipe(PrefsPath);
+                MakePipe(PrefsPath + ".bak");
                 break;
             case "windows line ends":
                 File.WriteAllBytes(PrefsPath, Crlf(bytes));
