@@ -196,7 +196,13 @@ public sealed class FilePreferencesStore : InMemoryPreferences
         }
 
         if (backup == ReadResult.Damaged) MoveAside(backupPath, backupProblem);
-        if (main == ReadResult.Missing && backup == ReadResult.Missing) return false;
+        if (main == ReadResult.Missing && backup == ReadResult.Missing)
+        {
+            Source = $"nothing yet (there is no '{filePath}')";
+            return false;
+        }
+
+        Source = "nothing (the file and its backup are damaged)";
 
         var backupState = backup == ReadResult.Missing ? "there is no backup" : $"backup '{backupPath}' is damaged ({backupProblem})";
         Log.Error($"Preferences file '{filePath}' {mainState} and {backupState}; starting with empty preferences (damaged files are kept next to it as *.damaged-*)");
