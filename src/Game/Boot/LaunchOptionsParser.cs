@@ -181,7 +181,17 @@ public static class LaunchOptionsParser
     {
         error = string.Empty;
         if (options.ScreenshotPath is not { } shot) return true;
-        var folder = Path.GetDirectoryName(Path.GetFullPath(shot));
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(shot));
+        }
+        catch (ArgumentException e)
+        {
+            error = $"--screenshot {shot}: not a usable path ({e.Message})";
+            return false;
+        }
+
         if (string.IsNullOrEmpty(folder) || Directory.Exists(folder)) return true;
         error = $"--screenshot {shot}: the folder '{folder}' does not exist";
         return false;
