@@ -27,7 +27,7 @@ public sealed class DataFolderLock : IDisposable
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(stream);
         }
-        catch (IOException) when (File.Exists(path) && !Directory.Exists(path))
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             return null;
         }
@@ -37,6 +37,12 @@ public sealed class DataFolderLock : IDisposable
             return new DataFolderLock(null);
         }
     }
+
+    // Only a lock conflict means another copy runs (EWOULDBLOCK on Linux and macOS, a sharing or lock violation on
+    // Windows); any other failure (a file system without locks) must not keep the player out of the game.
+    private static bool IsHeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021)
+        : e.HResult == (OperatingSystem.IsMacOS() ? 35 : 11);
 
     /// <summary>Whether this run holds the folder (false when no lock file could be made).</summary>
     public bool IsHeld => _stream is not null;
