@@ -30,7 +30,7 @@ public sealed class RaylibWindowHost
     public int Run(Action<GameRuntime> start)
     {
         var remembered = _options.WindowStatePath is not null;
-        using var window = RaylibWindow.TryOpen(_options.Width, _options.Height, _options.Title, out var reason, hidden: remembered);
+        using var window = RaylibWindow.TryOpen(_options.Width, _options.Height, _options.Title, out var reason, hidden: remembered, refuseLargerThanMonitor: _options.SizeRequested);
         if (window is null)
         {
             Log.Error($"Cannot open the game window: {reason}");

@@ -12,6 +12,12 @@ public sealed class WindowHostOptions
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Stretchling";
 
+    /// <summary>
+    /// The size was asked for by the player: one larger than the largest monitor is refused (it would only crawl),
+    /// while the default size is left to the window system to fit.
+    /// </summary>
+    public bool SizeRequested { get; init; }
+
     /// <summary>Start in borderless fullscreen (F11 and Alt+Enter switch back).</summary>
     public bool Fullscreen { get; init; }
 

@@ -29,6 +29,12 @@ public static class Program
             return ExitUsage;
         }
 
+        if (!LaunchOptionsParser.CheckPaths(options, out var pathError))
+        {
+            Console.Error.WriteLine(pathError);
+            return ExitUsage;
+        }
+
         if (options.Help)
         {
             Console.WriteLine(LaunchOptionsParser.Usage);
@@ -39,7 +45,13 @@ public static class Program
 
         if (options.PrintPrefs) return PrintPreferences(options);
 
-        using var services = DesktopServices.OpenForGame(options.DataDir, options.Offline);
+        using var services = DesktopServices.OpenForGame(options.DataDir, options.Offline, out var busy);
+        if (services is null)
+        {
+            Console.Error.WriteLine(busy);
+            return ExitFailure;
+        }
+
         Log.Info($"{GameInfo.Title} {DesktopServices.Version}, data in {services.DataDir}");
         if (options.Open is { } open && !open.IsReachable(services.Preferences, out var refusal))
         {
@@ -78,6 +90,7 @@ public static class Program
     {
         Log.SetSinks(new StandardErrorLogSink());
         using var services = DesktopServices.OpenPreferences(options.DataDir);
+        Console.Error.WriteLine($"Preferences as the game would load them, from {services.Preferences.Source}");
         foreach (var line in PreferencesDump.Lines(services.Preferences)) Console.WriteLine(line);
         return 0;
     }
@@ -89,6 +102,7 @@ public static class Program
             Width = options.Width,
             Height = options.Height,
             Title = GameInfo.Title,
+            SizeRequested = options.SizeGiven,
             Fullscreen = options.Fullscreen,
             WindowStatePath = Path.Combine(services.DataDir, WindowStateFile.FileName),
             SizeOverridesStored = options.SizeGiven,

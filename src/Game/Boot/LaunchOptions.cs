@@ -22,6 +22,9 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The size came from <c>--size</c> (and must fit a monitor), not from the defaults.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Behave as if there were no network.</summary>
     public bool Offline { get; init; }
 

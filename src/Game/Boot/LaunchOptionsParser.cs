@@ -104,6 +104,13 @@ public static class LaunchOptionsParser
                 case "--data-dir":
                 {
                     if (!TryText(arg, Value(), out var dir, out error)) return false;
+                    // Bytes that are not UTF-8 arrive as U+FFFD: the folder used would not be the one named.
+                    if (dir.Contains('\uFFFD', StringComparison.Ordinal))
+                    {
+                        error = "--data-dir needs a folder name that is valid UTF-8 text";
+                        return false;
+                    }
+
                     options = options with { DataDir = dir };
                     break;
                 }
@@ -176,6 +183,27 @@ public static class LaunchOptionsParser
             : o.Headless && fullscreen ? "--fullscreen needs a window; it cannot be used with --headless"
             : string.Empty;
         return error.Length == 0;
+    }
+
+    /// <summary>What the command line asks of the file system, checked before the run: the screenshot's folder must exist.</summary>
+    public static bool CheckPaths(LaunchOptions options, out string error)
+    {
+        error = string.Empty;
+        if (options.ScreenshotPath is not { } shot) return true;
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(shot));
+        }
+        catch (ArgumentException e)
+        {
+            error = $"--screenshot {shot}: not a usable path ({e.Message})";
+            return false;
+        }
+
+        if (string.IsNullOrEmpty(folder) || Directory.Exists(folder)) return true;
+        error = $"--screenshot {shot}: the folder '{folder}' does not exist";
+        return false;
     }
 
     private static bool TryText(string name, string? value, out string text, out string error)

@@ -99,27 +99,27 @@ public sealed class UIController : Singleton<UIController>
         }
     }
 
-    /// <summary>Adds <paramref name="value"/> coins (negative spends; not clamped); positive awards also count towards the run's earnings.</summary>
+    /// <summary>Adds <paramref name="value"/> coins (negative spends; the balance stays in 0..int.MaxValue); positive awards also count towards the run's earnings.</summary>
     public void OnCoinChanged(int value, bool isUpdateCoinText)
     {
-        SectionSettings.Coin += value;
-        if (value > 0) GameController.Instance.TotalCoinEarned += value;
+        SectionSettings.Coin = StoredCount.Add(SectionSettings.Coin, value);
+        if (value > 0) GameController.Instance.TotalCoinEarned = StoredCount.Add(GameController.Instance.TotalCoinEarned, value);
         if (isUpdateCoinText) EventDispacher.Dispatch(EventName.On_Coin_Changed);
     }
 
     public void OnHintChanged(int value)
     {
-        SectionSettings.Hint += value;
+        SectionSettings.Hint = StoredCount.Add(SectionSettings.Hint, value);
         GamePlay?.UpdateUIButtonHint();
     }
 
     public void OnSkipChanged(int value)
     {
-        SectionSettings.Skip += value;
+        SectionSettings.Skip = StoredCount.Add(SectionSettings.Skip, value);
         GamePlay?.UpdateUIButtonSkip();
     }
 
-    public void OnPowerUpChanged(int value) => SectionSettings.PowerUp += value;
+    public void OnPowerUpChanged(int value) => SectionSettings.PowerUp = StoredCount.Add(SectionSettings.PowerUp, value);
 
     /// <summary>
     /// Awards <paramref name="coinEarned"/> coins at once and flies up to 25 of them as icons from a world position

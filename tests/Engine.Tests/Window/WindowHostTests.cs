@@ -42,6 +42,33 @@ public sealed class WindowHostTests
     }
 
     [WindowFact]
+    public void AnAskedForSizeLargerThanEveryMonitorIsRefusedAndOneThatFitsIsKept()
+    {
+        using (var log = Diagnostics.Log.Capture())
+        {
+            var huge = new RaylibWindowHost(new WindowHostOptions { Width = 16384, Height = 16384, SizeRequested = true, MaxFrames = 30 });
+            Assert.Equal(1, huge.Run(_ => { }));
+            Assert.Equal(0, huge.FramesRun);
+            Assert.True(log.Contains("--size 16384x16384 is larger than the largest monitor ("));
+        }
+
+        var dir = Directory.CreateTempSubdirectory("stretchling-host-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var fits = new RaylibWindowHost(new WindowHostOptions { Width = 300, Height = 500, SizeRequested = true, MaxFrames = 3, ScreenshotPath = shot });
+            Assert.Equal(0, fits.Run(_ => new GameObject("Camera").AddComponent<Camera>().BackgroundColor = Color.FromBytes(40, 200, 40)));
+            var png = PngFile.Load(shot, out var w, out var h);
+            Assert.Equal((300, 500), (w, h));
+            Assert.Equal((40, 200, 40), ReferenceImage.Pixel(png!, w, 150, 250));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [WindowFact]
     public void GameQuitEndsTheRunAfterThatFrame()
     {
         var host = new RaylibWindowHost(new WindowHostOptions { Width = 180, Height = 320, MaxFrames = 500 });
