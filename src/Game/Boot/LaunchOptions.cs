@@ -14,16 +14,13 @@ public sealed record LaunchOptions
     /// <summary><c>--windowed</c> was given: a window this run, whatever the stored window state says.</summary>
     public bool Windowed { get; init; }
 
-    /// <summary><c>--size</c> was given: <see cref="Width"/> x <see cref="Height"/> beats the stored window size this run.</summary>
+    /// <summary><c>--size</c> was given: <see cref="Width"/> x <see cref="Height"/> beats the stored window size this run and must fit a monitor.</summary>
     public bool SizeGiven { get; init; }
 
     /// <summary>Window size in windowed mode (the game-view size when headless).</summary>
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
-
-    /// <summary>The size came from <c>--size</c> (and must fit a monitor), not from the defaults.</summary>
-    public bool SizeGiven { get; init; }
 
     /// <summary>Behave as if there were no network.</summary>
     public bool Offline { get; init; }
