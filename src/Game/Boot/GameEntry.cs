@@ -16,6 +16,7 @@ public static class GameEntry
         runtime.MakeCurrent();
         SceneLoader.Load(runtime, ScenePath);
         ServicesBootstrap.Start();
+        if (options.Open is { } screen) ScreenOpener.Attach(screen);
         if (options.Autoplay) AutoPlayer.Attach(runtime);
     }
 }

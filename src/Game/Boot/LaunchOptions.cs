@@ -52,5 +52,8 @@ public sealed record LaunchOptions
     /// <summary>A scripted player plays the game through the pointer (until the frames run out or level 50 is won).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>A screen to go to once the game has loaded (see <see cref="ScreenOpener"/>); null opens the usual first screen.</summary>
+    public string? Open { get; init; }
+
     public bool Help { get; init; }
 }

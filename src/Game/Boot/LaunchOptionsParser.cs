@@ -31,6 +31,7 @@ public static class LaunchOptionsParser
           --remote-config URL  fetch the remote configuration from URL (http or https) once at start
           --analytics-url URL  also send analytics events to the collector at URL (http or https)
           --no-ads             show no advertisements (rewarded ones you choose still play)
+          --open SCREEN        go straight to a screen once loaded: minigames, zindel
           --help               show this text and exit
         """;
 
@@ -100,6 +101,19 @@ public static class LaunchOptionsParser
                 case "--help" or "-h":
                     options = options with { Help = true };
                     break;
+                case "--open":
+                {
+                    if (!TryText(arg, Value(), out var screen, out error)) return false;
+                    if (!ScreenOpener.Knows(screen))
+                    {
+                        error = $"--open knows {string.Join(", ", ScreenOpener.Names)}, not '{screen}'";
+                        return false;
+                    }
+
+                    options = options with { Open = screen };
+                    break;
+                }
+
                 case "--data-dir":
                 {
                     if (!TryText(arg, Value(), out var dir, out error)) return false;

@@ -6,6 +6,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Core;
 using Game.Maze;
+using Game.Minigames;
 using Game.Services;
 
 namespace Game.Ui;
@@ -38,6 +39,10 @@ public sealed class UIController : Singleton<UIController>
     public PausePopup? PausePopup;
     public NoInternetPopup? NoInternetPopup;
     public FlyViewManager? FlyViewManager;
+    public GameMode? GameMode;
+    public MinigameGamePlay? MinigameGamePlay;
+    public MinigameWinPopup? MinigameWinPopup;
+    public MinigameRevivePopup? RevivePopup;
     public Image? _fadeScreen;
 
     [NonSerialized] public bool IsFlyingCoin;
@@ -101,6 +106,18 @@ public sealed class UIController : Singleton<UIController>
     }
 
     public void OnPowerUpChanged(int value) => SectionSettings.PowerUp += value;
+
+    /// <summary>Offers a minigame's revive; <paramref name="callback"/> hears once whether it was taken (no popup: not taken).</summary>
+    public void OpenRevive(Action<bool> callback)
+    {
+        if (RevivePopup is null)
+        {
+            callback(false);
+            return;
+        }
+
+        RevivePopup.ShowView(callback);
+    }
 
     /// <summary>
     /// Awards <paramref name="coinEarned"/> coins at once and flies up to 25 of them as icons from a world position
