@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Diagnostics;
+using Game.Maze;
 using Game.Minigames;
 using Game.Ui;
 
@@ -55,7 +56,12 @@ public sealed class ScreenOpener : Behaviour
 
     private static void OpenMinigames(Action? then)
     {
+        // The minigames are reached from the pet home, never from inside a maze level: leave the maze first.
         var ui = UIController.Instance;
+        var maze = GameController.Instance;
+        if (maze.CurrentLevel is not null) maze.DestroyLevel();
+        ui.GamePlay?.HideView();
+        ui.MainMenu?.HideView();
         MinigameHome.Current.OpenMinigames(() =>
         {
             ui.GameMode?.ShowView();

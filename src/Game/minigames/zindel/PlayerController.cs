@@ -230,7 +230,6 @@ public sealed class PlayerController : Behaviour
         {
             if (line is null) continue;
             line.Material = material;
-            if (material is not null) line.StartColor = line.EndColor = material.Tint;
         }
     }
 
