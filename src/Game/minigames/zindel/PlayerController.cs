@@ -226,11 +226,8 @@ public sealed class PlayerController : Behaviour
 
     private void SetArmMaterial(Material? material)
     {
-        foreach (var line in new[] { leftRender, rightRender })
-        {
-            if (line is null) continue;
-            line.Material = material;
-        }
+        if (leftRender is not null) leftRender.Material = material;
+        if (rightRender is not null) rightRender.Material = material;
     }
 
     public void InPact(HandController hand) => hand.InPact();
