@@ -30,7 +30,7 @@ public static class ZindelReport
             progress?.Invoke($"stretching-hand level {n}");
             using var run = new ZindelRun(assetRoot);
             var result = run.Win(n);
-            var title = Game.Minigames.Zindel.ZindelGameController.Instance.currentLevel?.strTitle ?? "";
+            var title = run.Title;
             var moves = Game.Boot.ZindelScript.Load(n, true).Count;
             var time = result.Succeeded ? result.GameSeconds.ToString("0.0 s", inv) : "NOT WON: " + result.Outcome;
             sb.AppendLine(string.Create(inv, $"| {n} | {title} | {moves} | {time} | {result.Frames} | {result.MicrosecondsPerFrame:0} / {result.MedianMicroseconds:0} / {result.WorstMicroseconds:0} µs | {result.BytesPerFrame:0} |"));

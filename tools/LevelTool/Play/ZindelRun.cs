@@ -38,6 +38,9 @@ public sealed class ZindelRun : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The title of the level last played.</summary>
+    public string Title { get; private set; } = string.Empty;
+
     /// <summary>Loads level <paramref name="number"/> and plays its winning moves; the result counts the frames from the load to the next level.</summary>
     public PlayResult Win(int number)
     {
@@ -53,6 +56,7 @@ public sealed class ZindelRun : IDisposable
         }
 
         var start = Host.Runtime.Time.GameTime;
+        Title = controller.currentLevel?.strTitle ?? string.Empty;
         Frames(72);
         foreach (var move in ZindelScript.Load(number, true))
         {

@@ -77,7 +77,15 @@ public sealed class ZindelGameController : Singleton<ZindelGameController>, IMin
         }
     }
 
-    protected override void Awake() => MinigameControllers.Register(this);
+    /// <summary>Physics layers of the character's body and arms, and of its hands: a dragged hand passes over the body.</summary>
+    public const int BodyLayer = 8;
+    public const int HandLayer = 9;
+
+    protected override void Awake()
+    {
+        MinigameControllers.Register(this);
+        Engine.Physics.Physics2D.IgnoreLayerCollision(BodyLayer, HandLayer);
+    }
 
     protected override void Start()
     {
