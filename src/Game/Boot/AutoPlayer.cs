@@ -46,6 +46,7 @@ public sealed class AutoPlayer : Behaviour
     [NonSerialized] private int _lossLevel;
     [NonSerialized] private int _losses;
     [NonSerialized] private readonly ShopAutoPlay _shop = new();
+    [NonSerialized] private ZindelAutoPlay? _zindel;
 
     public ScriptedInput Pointer => _input;
 
@@ -95,6 +96,8 @@ public sealed class AutoPlayer : Behaviour
         if (_shop.NextStep(this) is { } shopping) return shopping;
         if (ui.PausePopup is { IsShow: true } pause) return TapWhenSettled(pause, "Panel/Continue");
         if (ui.SettingPopup is { IsShow: true } settings) return TapWhenSettled(settings, "Container/Panel/Close");
+        _zindel ??= new ZindelAutoPlay(_input, dragSpeed, popupSettle);
+        if (_zindel.NextStep() is { } minigame) return minigame;
         if (ui.WinPopup is { IsShow: true } win) return OnWin(win);
         if (ui.LosePopup is { IsShow: true } lose) return TapWhenSettled(lose, "Container/Panel/Replay");
         if (ui.SelectLevel is { IsShow: true } list) return PickLevel(list);

@@ -7,6 +7,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Maze;
 using Game.Shop;
+using Game.Minigames;
 
 namespace Game.Ui;
 
@@ -41,6 +42,10 @@ public sealed class UIController : Singleton<UIController>
     public ShopPopup? ShopPopup;
     public ShopUnlockPopup? ShopUnlockPopup;
     public ShopCoinPopup? ShopCoinPopup;
+    public GameMode? GameMode;
+    public MinigameGamePlay? MinigameGamePlay;
+    public MinigameWinPopup? MinigameWinPopup;
+    public MinigameRevivePopup? RevivePopup;
     public Image? _fadeScreen;
 
     [NonSerialized] public bool IsFlyingCoin;
@@ -120,6 +125,18 @@ public sealed class UIController : Singleton<UIController>
     }
 
     public void OnPowerUpChanged(int value) => SectionSettings.PowerUp = StoredCount.Add(SectionSettings.PowerUp, value);
+
+    /// <summary>Offers a minigame's revive; <paramref name="callback"/> hears once whether it was taken (no popup: not taken).</summary>
+    public void OpenRevive(Action<bool> callback)
+    {
+        if (RevivePopup is null)
+        {
+            callback(false);
+            return;
+        }
+
+        RevivePopup.ShowView(callback);
+    }
 
     /// <summary>
     /// Awards <paramref name="coinEarned"/> coins at once and flies up to 25 of them as icons from a world position

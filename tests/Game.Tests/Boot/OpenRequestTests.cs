@@ -40,8 +40,8 @@ public sealed class OpenRequestTests
         Assert.True(LaunchOptionsParser.TryParse(["--open=level:4"], out var o, out var error), error);
         Assert.Equal(4, o.Open!.Level);
 
-        Assert.False(LaunchOptionsParser.TryParse(["--open", "minigames"], out _, out error));
-        Assert.Contains("cannot open 'minigames'", error, StringComparison.Ordinal);
+        Assert.False(LaunchOptionsParser.TryParse(["--open", "garage"], out _, out error));
+        Assert.Contains("cannot open 'garage'", error, StringComparison.Ordinal);
     }
 
     [Theory]
