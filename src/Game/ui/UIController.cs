@@ -5,6 +5,7 @@ using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Core;
+using Game.Daily;
 using Game.Maze;
 using Game.Services;
 
@@ -37,6 +38,8 @@ public sealed class UIController : Singleton<UIController>
     public SettingPopup? SettingPopup;
     public PausePopup? PausePopup;
     public NoInternetPopup? NoInternetPopup;
+    public DailyPopup? DailyPopup;
+    public SpinPopup? SpinPopup;
     public FlyViewManager? FlyViewManager;
     public Image? _fadeScreen;
 
@@ -52,6 +55,8 @@ public sealed class UIController : Singleton<UIController>
         var rate = RateController.Instance.ratePopup;
         if (rate is { IsShow: true }) rate.OnClickClose();
         else if (SettingPopup is { IsShow: true }) SettingPopup.OnCloseButtonClick();
+        else if (SpinPopup is { IsShow: true }) SpinPopup.OnClickClose();
+        else if (DailyPopup is { IsShow: true }) DailyPopup.OnClickClose();
         else if (PausePopup is { IsShow: true }) PausePopup.OnContinueButtonClick();
         else if (GamePlay is { IsShow: true } && WinPopup is not { IsShow: true } && GameController.Instance.CurrentLevel is not null) GamePlay.OnClickPause();
     }
@@ -78,6 +83,8 @@ public sealed class UIController : Singleton<UIController>
         {
             MainMenu?.ShowView();
         }
+
+        DailyPopup?.CheckReward();
     }
 
     /// <summary>Adds <paramref name="value"/> coins (negative spends; not clamped); positive awards also count towards the run's earnings.</summary>
