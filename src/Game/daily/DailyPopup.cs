@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.Core;
 using Game.Services;
+using Game.Shop;
 using Game.Ui;
 
 namespace Game.Daily;
@@ -22,6 +23,9 @@ public sealed class DailyPopup : BaseView
 
     /// <summary>The badge on the main menu's daily button.</summary>
     public GameObject? _btnNotification;
+
+    /// <summary>The offer of a random locked skin for an advertisement.</summary>
+    public ShopUnlockItem? _unlockRandomItem;
 
     /// <summary>Under the calendar: how long until the next day opens, once today's is claimed.</summary>
     public Text? _nextRewardText;
@@ -44,6 +48,7 @@ public sealed class DailyPopup : BaseView
         OnToggleChange(true);
         CoinContainer?.Show();
         if (IsMainMenuActive) Bridge.Instance?.HideMRecAd();
+        _unlockRandomItem?.TryGetRandomItem();
     }
 
     public override void HideView()

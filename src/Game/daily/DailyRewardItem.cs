@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
+using Game.Shop;
 using Game.Ui;
 
 namespace Game.Daily;
@@ -38,7 +39,7 @@ public sealed class DailyRewardItem : Behaviour
     public Image? _skinImage;
     public DailyRewardController? _controller;
 
-    [NonSerialized] public PrizeItem? _shopItem;
+    [NonSerialized] public ShopItem? _shopItem;
     [NonSerialized] public int _availableReward;
     [NonSerialized] public int _lastReward;
 
@@ -79,7 +80,7 @@ public sealed class DailyRewardItem : Behaviour
             if (items.Count > 0)
             {
                 _shopItem = items[GameObject.Runtime.Random.Range(0, items.Count)];
-                if (_skinImage is not null && _shopItem.Icon is not null) _skinImage.Sprite = _shopItem.Icon;
+                ShopPrizes.ShowIcon(_skinImage, _shopItem);
             }
         }
 
@@ -98,7 +99,7 @@ public sealed class DailyRewardItem : Behaviour
         if (_coinAmount != 0) ui.OnCoinChanged(_coinAmount, true);
         if (_powerAmount != 0) ui.OnPowerUpChanged(_powerAmount);
         if (_skipAmount != 0) ui.OnSkipChanged(_skipAmount);
-        if (_rewardSkin && _shopItem is { } item) item.Grant();
+        if (_rewardSkin && _shopItem is { } item) ShopPrizes.Grant(item);
 
         _controller.popup?.ShowHideNotification();
     }

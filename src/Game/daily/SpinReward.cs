@@ -6,6 +6,7 @@ using Engine.Timing;
 using Engine.UI;
 using Game.Core;
 using Game.Services;
+using Game.Shop;
 using Game.Ui;
 
 namespace Game.Daily;
@@ -28,7 +29,7 @@ public sealed class SpinReward : Behaviour
     /// <summary>Says what was won under the picture.</summary>
     public Text? _prizeText;
 
-    [NonSerialized] public PrizeItem? _currentSkinItem;
+    [NonSerialized] public ShopItem? _currentSkinItem;
 
     public void ShowView(SpinItem item, CoinContainer? coinContainer, Action? onHidden = null)
     {
@@ -57,8 +58,8 @@ public sealed class SpinReward : Behaviour
                 // With only hats left the segment still counts as available; it then gives one of those.
                 if (skins.Count == 0) skins = ShopPrizes.AvailableForRandom();
                 if (skins.Count > 0) _currentSkinItem = skins[GameObject.Runtime.Random.Range(0, skins.Count)];
-                if (_petIcon is not null && _currentSkinItem?.Icon is { } icon) _petIcon.Sprite = icon;
-                SetText(_currentSkinItem is null ? "A new look!" : "A new look: " + _currentSkinItem.Name + "!");
+                if (_currentSkinItem is not null) ShopPrizes.ShowIcon(_petIcon, _currentSkinItem);
+                SetText(_currentSkinItem is not null && ShopPrizes.IsHat(_currentSkinItem) ? "A new hat!" : "A new look!");
                 break;
             case SpinItemType.NoAds1Day:
                 _noAds?.SetActive(true);
@@ -104,7 +105,7 @@ public sealed class SpinReward : Behaviour
                 UIController.Instance.StartFlyViewCoin(from, item.Amount, coinContainer);
                 break;
             case SpinItemType.Pet:
-                _currentSkinItem?.Grant();
+                if (_currentSkinItem is not null) ShopPrizes.Grant(_currentSkinItem);
                 break;
             case SpinItemType.NoAds1Day:
                 SectionSettings.LastNoAdsDate = Time.LocalNow;

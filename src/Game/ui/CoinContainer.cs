@@ -31,6 +31,9 @@ public sealed class CoinContainer : Behaviour
 
     public void Hide() => GameObject.SetActive(false);
 
+    /// <summary>The display's button: opens the free-coins popup.</summary>
+    public void ShowCoinPopup() => UIController.Instance.ShopCoinPopup?.ShowView();
+
     protected override void Start()
     {
         _onCoinChanged = UpdateCoinText;

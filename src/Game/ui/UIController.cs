@@ -8,6 +8,7 @@ using Game.Core;
 using Game.Daily;
 using Game.Maze;
 using Game.Services;
+using Game.Shop;
 
 namespace Game.Ui;
 
@@ -41,12 +42,18 @@ public sealed class UIController : Singleton<UIController>
     public DailyPopup? DailyPopup;
     public SpinPopup? SpinPopup;
     public FlyViewManager? FlyViewManager;
+    public ShopPopup? ShopPopup;
+    public ShopUnlockPopup? ShopUnlockPopup;
+    public ShopCoinPopup? ShopCoinPopup;
     public Image? _fadeScreen;
 
     [NonSerialized] public bool IsFlyingCoin;
 
     // Lightening tweens carry this id so a new transition can take the cover over from a previous one's end.
     [NonSerialized] private readonly object _lightening = new();
+
+    /// <summary>Sets up the screens that need it before anything is shown.</summary>
+    protected override void Awake() => ShopPopup?.InitView();
 
     /// <summary>The desktop's back key: Esc closes the popup on top that has a way out, else pauses a level being played.</summary>
     protected override void Update()
@@ -55,6 +62,9 @@ public sealed class UIController : Singleton<UIController>
         var rate = RateController.Instance.ratePopup;
         if (rate is { IsShow: true }) rate.OnClickClose();
         else if (SettingPopup is { IsShow: true }) SettingPopup.OnCloseButtonClick();
+        else if (ShopCoinPopup is { IsShow: true }) ShopCoinPopup.OnClickClose();
+        else if (ShopUnlockPopup is { IsShow: true }) ShopUnlockPopup.OnLoseIt();
+        else if (ShopPopup is { IsShow: true }) ShopPopup.OnClickClose();
         else if (SpinPopup is { IsShow: true }) SpinPopup.OnClickClose();
         else if (DailyPopup is { IsShow: true }) DailyPopup.OnClickClose();
         else if (PausePopup is { IsShow: true }) PausePopup.OnContinueButtonClick();

@@ -223,11 +223,20 @@ public sealed class DailyFlowTests : IDisposable
     }
 
     [Fact]
-    public void SkinSegmentsAreSkippedWhileNoLockedItemIsLeftAndNothingToDrawDoesNothing()
+    public void ASkinPrizeDressesThePetAndSkinSegmentsAreSkippedOnceNoLockedItemIsLeft()
     {
         OpenSpin();
-        Assert.All(Spin._spinItems.Where(s => s.ItemType == SpinItemType.Pet), s => Assert.True(s.IsLock));
         OnlySegment(SpinItemType.Pet);
+        Assert.DoesNotContain(Spin._spinItems, s => s.IsLock);
+        var locked = ShopPrizes.PetsAvailableForRandom().Count;
+        Spin.StartSpin();
+        _game.Host.RunSeconds(Spin._spinDuration + 2);
+        var won = Spin._skinReward!._currentSkinItem!;
+        Assert.Equal(locked - 1, ShopPrizes.PetsAvailableForRandom().Count);
+        Assert.Equal((int)won.Data!.SkinID, SectionSettings.CurrentSkinActive);
+
+        while (ShopPrizes.AvailableForRandom() is { Count: > 0 } left) ShopPrizes.Grant(left[0]);
+        Assert.All(Spin._spinItems.Where(s => s.ItemType == SpinItemType.Pet), s => Assert.True(s.IsLock));
         Spin.StartSpin();
         Assert.NotEqual(SpinItemType.Pet, Spin._spinItems[Spin._selectedItemOriginalIndex].ItemType);
         _game.Host.RunSeconds(Spin._spinDuration + 2);
@@ -237,6 +246,27 @@ public sealed class DailyFlowTests : IDisposable
         Spin.StartSpin();
         Assert.False(Spin._isSpinning);
         Assert.True(log.Contains("Return"));
+    }
+
+    [Fact]
+    public void TheLastDayAddsALockedItemAndGivesOnlyItsAmountsOnceNoneIsLeft()
+    {
+        var seventh = Rewards.GetReward(7)!;
+        _game.Preferences.SetInt(PrefKeys.LastReward, 6);
+        _game.Preferences.SetString(PrefKeys.LastRewardTime, DailyDates.Format(DailyDates.DayStart(GameFixture.StartDate).AddDays(-1)));
+        OpenDaily();
+        Assert.True(seventh.CanClaim);
+        Assert.True(seventh._rewardSkinObj!.ActiveSelf);
+        var item = seventh._shopItem!;
+        var coins = SectionSettings.Coin;
+        seventh.ClaimPrize();
+        Assert.Equal(coins + seventh._coinAmount, SectionSettings.Coin);
+        Assert.DoesNotContain(item, ShopPrizes.AvailableForRandom());
+
+        while (ShopPrizes.AvailableForRandom() is { Count: > 0 } left) ShopPrizes.Grant(left[0]);
+        seventh._shopItem = null;
+        seventh.UpdateUI();
+        Assert.False(seventh._rewardSkinObj.ActiveSelf);
     }
 
     [Fact]
