@@ -22,6 +22,6 @@ public sealed class SpinItem : Behaviour
         internal set => _originalIndex = value;
     }
 
-    /// <summary>A skin segment is locked while the shop has no locked item that unlocks by advertisement.</summary>
-    public bool IsLock => ItemType == SpinItemType.Pet && ShopPrizes.AvailableForRandom().Count == 0;
+    /// <summary>A skin segment is locked while the shop has no locked item the wheel can give.</summary>
+    public bool IsLock => ItemType == SpinItemType.Pet && ShopPrizes.ForTheWheel().Count == 0;
 }

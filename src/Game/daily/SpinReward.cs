@@ -54,9 +54,7 @@ public sealed class SpinReward : Behaviour
                 break;
             case SpinItemType.Pet:
                 _pet?.SetActive(true);
-                var skins = ShopPrizes.PetsAvailableForRandom();
-                // With only hats left the segment still counts as available; it then gives one of those.
-                if (skins.Count == 0) skins = ShopPrizes.AvailableForRandom();
+                var skins = ShopPrizes.ForTheWheel();
                 if (skins.Count > 0) _currentSkinItem = skins[GameObject.Runtime.Random.Range(0, skins.Count)];
                 if (_currentSkinItem is not null) ShopPrizes.ShowIcon(_petIcon, _currentSkinItem);
                 SetText(_currentSkinItem is not null && ShopPrizes.IsHat(_currentSkinItem) ? "A new hat!" : "A new look!");

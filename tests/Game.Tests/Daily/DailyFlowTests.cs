@@ -228,14 +228,16 @@ public sealed class DailyFlowTests : IDisposable
         OpenSpin();
         OnlySegment(SpinItemType.Pet);
         Assert.DoesNotContain(Spin._spinItems, s => s.IsLock);
-        var locked = ShopPrizes.PetsAvailableForRandom().Count;
+        var locked = ShopPrizes.ForTheWheel();
+        Assert.Contains(locked, i => i.Data!.UnlockType == Game.Shop.ShopItemUnlockType.Spin);
+        Assert.All(locked, i => Assert.Equal(Game.Shop.ShopItemType.Skin, i.Data!.Type));
         Spin.StartSpin();
         _game.Host.RunSeconds(Spin._spinDuration + 2);
         var won = Spin._skinReward!._currentSkinItem!;
-        Assert.Equal(locked - 1, ShopPrizes.PetsAvailableForRandom().Count);
+        Assert.Equal(locked.Count - 1, ShopPrizes.ForTheWheel().Count);
         Assert.Equal((int)won.Data!.SkinID, SectionSettings.CurrentSkinActive);
 
-        while (ShopPrizes.AvailableForRandom() is { Count: > 0 } left) ShopPrizes.Grant(left[0]);
+        while (ShopPrizes.ForTheWheel() is { Count: > 0 } left) ShopPrizes.Grant(left[0]);
         Assert.All(Spin._spinItems.Where(s => s.ItemType == SpinItemType.Pet), s => Assert.True(s.IsLock));
         Spin.StartSpin();
         Assert.NotEqual(SpinItemType.Pet, Spin._spinItems[Spin._selectedItemOriginalIndex].ItemType);
