@@ -50,6 +50,7 @@ public sealed class RaylibWindowHost
             runtime = new GameRuntime(new GameServices
             {
                 Clock = _options.Clock ?? new StopwatchClock(),
+                WallClock = _options.WallClock ?? new SystemWallClock(),
                 Renderer = renderer,
                 InputBackend = new RaylibInputBackend(),
                 Audio = audio,

@@ -48,6 +48,9 @@ public sealed class WindowHostOptions
     /// <summary>The frame clock; a real one unless a test injects another.</summary>
     public IClock? Clock { get; init; }
 
+    /// <summary>Local date and time for calendar rules; null uses the system's.</summary>
+    public IWallClock? WallClock { get; init; }
+
     /// <summary>Told about an exception that ends the game, to log it and write the crash log; without it the host logs it.</summary>
     public Action<Exception>? OnFatal { get; init; }
 }

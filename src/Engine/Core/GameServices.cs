@@ -11,6 +11,9 @@ namespace Engine.Core;
 public sealed class GameServices
 {
     public required IClock Clock { get; init; }
+
+    /// <summary>Local date and time for calendar rules; the system's unless a host or test gives another.</summary>
+    public IWallClock WallClock { get; init; } = new SystemWallClock();
     public required IRenderBackend Renderer { get; init; }
     public required IInputBackend InputBackend { get; init; }
     public IAudioBackend Audio { get; init; } = new SilentAudioBackend();

@@ -20,9 +20,11 @@ public sealed class HeadlessHost : IDisposable
         Clock = new ManualClock();
         Input = new ScriptedInput();
         Renderer = new NullRenderBackend(options.Width, options.Height);
+        WallClock = new ManualWallClock(options.Date ?? DateTime.Now, Clock);
         var services = new GameServices
         {
             Clock = Clock,
+            WallClock = WallClock,
             Renderer = options.RenderBackend ?? Renderer,
             InputBackend = Input,
             Preferences = options.Preferences ?? new InMemoryPreferences(),
@@ -38,6 +40,9 @@ public sealed class HeadlessHost : IDisposable
     public GameRuntime Runtime { get; }
     public GameLoop Loop { get; }
     public ManualClock Clock { get; }
+
+    /// <summary>The calendar the game sees: it runs with the frames and can be moved either way.</summary>
+    public ManualWallClock WallClock { get; }
     public ScriptedInput Input { get; }
     public NullRenderBackend Renderer { get; }
 

@@ -18,6 +18,9 @@ public sealed class HeadlessOptions
     public string? AssetRoot { get; init; }
     public int? Seed { get; init; } = 1;
 
+    /// <summary>Local date and time the wall clock starts at (it then runs with the frames); null starts at the system's.</summary>
+    public DateTime? Date { get; init; }
+
     /// <summary>Skip drawing (faster); the dummy renderer then counts nothing.</summary>
     public bool SkipRendering { get; init; }
 

@@ -29,6 +29,9 @@ public static class Time
 
     public static int FrameCount => State.FrameCount;
 
+    /// <summary>Local date and time from the runtime's wall clock: what every calendar rule reads.</summary>
+    public static DateTime LocalNow => GameRuntime.Current.Services.WallClock.Now;
+
     public static float TimeScale
     {
         get => State.TimeScale;

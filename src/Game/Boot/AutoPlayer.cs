@@ -21,6 +21,7 @@ namespace Game.Boot;
 /// waits out the loading bar and transitions, taps play (or the frontier's cell in the level list), taps each
 /// level's intro circle, drags the pet along the level's way through the maze, takes the win popup's plain next
 /// button, closes the rate prompt, the pause popup and full-screen advertisements, shops when it can afford an item,
+/// claims the daily popup's offers and spins the wheel once a day,
 /// and stops once level 50 is won.
 /// Its input replaces the host's for the whole run.
 /// </summary>
@@ -47,6 +48,7 @@ public sealed class AutoPlayer : Behaviour
     [NonSerialized] private int _losses;
     [NonSerialized] private readonly ShopAutoPlay _shop = new();
     [NonSerialized] private ZindelAutoPlay? _zindel;
+    [NonSerialized] private readonly DailyAutoPlay _daily = new();
 
     public ScriptedInput Pointer => _input;
 
@@ -57,6 +59,9 @@ public sealed class AutoPlayer : Behaviour
 
     /// <summary>Shop items bought under the player's hands this run.</summary>
     public int ItemsBought => _shop.Bought;
+
+    /// <summary>Reward days claimed and wheel spins started under the player's hands this run.</summary>
+    public (int Days, int Spins) DailyRound => (_daily.DaysClaimed, _daily.Spins);
 
     /// <summary>Adds the player to the running game; from the next frame the game reads only its input.</summary>
     public static AutoPlayer Attach(GameRuntime runtime)
@@ -94,6 +99,7 @@ public sealed class AutoPlayer : Behaviour
         var rate = RateController.Instance.ratePopup;
         if (rate is { IsShow: true }) return TapWhenSettled(rate, "Container/Panel/Close");
         if (_shop.NextStep(this) is { } shopping) return shopping;
+        if (_daily.NextStep(this) is { } daily) return daily;
         if (ui.PausePopup is { IsShow: true } pause) return TapWhenSettled(pause, "Panel/Continue");
         if (ui.SettingPopup is { IsShow: true } settings) return TapWhenSettled(settings, "Container/Panel/Close");
         _zindel ??= new ZindelAutoPlay(_input, dragSpeed, popupSettle);
@@ -246,6 +252,8 @@ public sealed class AutoPlayer : Behaviour
     private IEnumerator CloseAd(StandInAdDisplay ads)
     {
         yield return Wait.RealSeconds(0.5f);
+        // A rewarded card is watched to its end, so the reward it was asked for is paid.
+        yield return WaitRealUntil(() => ads.Card is not { IsRewarded: true, HasPaid: false }, 30f);
         if (ads.CloseButtonScreenPoint is { } close) yield return TapAt(close);
     }
 

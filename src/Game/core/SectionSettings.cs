@@ -111,7 +111,7 @@ public static class SectionSettings
         if (!PlayerPrefs.HasKey(PrefKeys.NoAds1DayLastDate)) return true;
         var text = PlayerPrefs.GetString(PrefKeys.NoAds1DayLastDate);
         if (!DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var date)) return true;
-        return (DateTime.Now - date).TotalHours >= 24;
+        return (Engine.Timing.Time.LocalNow - date).TotalHours >= 24;
     }
 
     /// <summary>Reads an O-format date (invariant culture); null when missing or unreadable.</summary>

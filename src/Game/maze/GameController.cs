@@ -194,7 +194,7 @@ public sealed class GameController : Singleton<GameController>
         if (IsPlayLevelAds)
         {
             Levels[Math.Clamp(CurrentLevelID - 1, 0, 49)].State = LevelState.Pass;
-            QuestTriggers.TriggerQuestAmount(DailyQuestType.PassTheLevel);
+            DailyQuestController.TriggerQuestAmount(DailyQuestType.PassTheLevel);
         }
         else
         {
@@ -204,13 +204,13 @@ public sealed class GameController : Singleton<GameController>
                 var next = Levels[Math.Clamp(CurrentLevelID, 0, 49)];
                 if (next.State == LevelState.Lock) next.State = LevelState.Unlock;
                 SectionSettings.LastLevel = Math.Clamp(SectionSettings.LastLevel + 1, 0, 50);
-                QuestTriggers.TriggerQuestAmount(DailyQuestType.PassTheLevel);
+                DailyQuestController.TriggerQuestAmount(DailyQuestType.PassTheLevel);
             }
 
             CurrentLevelID = Math.Clamp(CurrentLevelID + 1, 0, 50);
         }
 
-        QuestTriggers.TriggerQuestAmount(DailyQuestType.WinTheGame);
+        DailyQuestController.TriggerQuestAmount(DailyQuestType.WinTheGame);
     }
 
     public void NextLevel()
@@ -221,7 +221,7 @@ public sealed class GameController : Singleton<GameController>
 
     public void UseHint()
     {
-        QuestTriggers.TriggerQuestAmount(DailyQuestType.UseTheHint);
+        DailyQuestController.TriggerQuestAmount(DailyQuestType.UseTheHint);
         CurrentLevel?.UseHint();
         Bridge.Instance?.SendEventShowHint(CurrentLevelID);
     }

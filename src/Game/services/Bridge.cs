@@ -104,6 +104,16 @@ public sealed class Bridge : SingletonServices<Bridge>
         AdsManager.Instance?.SetNoAds();
     }
 
+    /// <summary>
+    /// Switches advertisements off for a day (the wheel's prize); they come back on their own 24 hours after the
+    /// stored grant. Kept apart from <see cref="SetNoAds"/>, so it never ends a permanent no-ads.
+    /// </summary>
+    public void SetNoAds1Day()
+    {
+        Log.Info("SetNoAds1Day: no advertisements for 24 hours (rewarded ads stay)");
+        AdsManager.Instance?.SetNoAds1Day();
+    }
+
     public void SendEventToAnalytics(string eventName) => ServicesManager.Instance?.LogEventAnalytics(eventName);
 
     public void SendEventToAttribution(string eventToken) => ServicesManager.Instance?.LogEventAttribution(eventToken);

@@ -7,7 +7,7 @@ using Game.Services;
 
 namespace Game.Ui;
 
-/// <summary>The main menu: play, settings, the sound and music switches, free coins for an advertisement, the privacy page.</summary>
+/// <summary>The main menu: play, settings, the daily popup and the wheel, the sound and music switches, free coins for an advertisement, the privacy page.</summary>
 public sealed class MainMenu : BaseView
 {
     public const int FreeCoins = 50;
@@ -37,6 +37,7 @@ public sealed class MainMenu : BaseView
         }, ignoreTimeScale);
         Bridge.Instance?.ShowMRecAd();
         CoinContainer?.Show();
+        UIController.Instance.DailyPopup?.CheckReward();
         var sound = SoundManager.Instance;
         sound.PlayBackgroundSound(sound.listMusicMainMenu);
     }
@@ -79,6 +80,10 @@ public sealed class MainMenu : BaseView
     public void OnClickShopBtn() => UIController.Instance.ShopPopup?.ShowView();
 
     public void OnSettingButtonClick() => UIController.Instance.SettingPopup?.ShowView();
+
+    public void OnClickBtnDaily() => UIController.Instance.DailyPopup?.ShowView();
+
+    public void OnClickBtnSpin() => UIController.Instance.SpinPopup?.ShowView();
 
     public void OnClickPlay()
     {

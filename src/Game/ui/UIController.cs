@@ -5,6 +5,7 @@ using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Core;
+using Game.Daily;
 using Game.Maze;
 using Game.Shop;
 using Game.Minigames;
@@ -38,6 +39,8 @@ public sealed class UIController : Singleton<UIController>
     public SettingPopup? SettingPopup;
     public PausePopup? PausePopup;
     public NoInternetPopup? NoInternetPopup;
+    public DailyPopup? DailyPopup;
+    public SpinPopup? SpinPopup;
     public FlyViewManager? FlyViewManager;
     public ShopPopup? ShopPopup;
     public ShopUnlockPopup? ShopUnlockPopup;
@@ -69,6 +72,8 @@ public sealed class UIController : Singleton<UIController>
         else if (ShopCoinPopup is { IsShow: true }) ShopCoinPopup.OnClickClose();
         else if (ShopUnlockPopup is { IsShow: true }) ShopUnlockPopup.OnLoseIt();
         else if (ShopPopup is { IsShow: true }) ShopPopup.OnClickClose();
+        else if (SpinPopup is { IsShow: true }) SpinPopup.OnClickClose();
+        else if (DailyPopup is { IsShow: true }) DailyPopup.OnClickClose();
         else if (PausePopup is { IsShow: true }) PausePopup.OnContinueButtonClick();
         else if (GamePlay is { IsShow: true } && WinPopup is not { IsShow: true } && GameController.Instance.CurrentLevel is not null) GamePlay.OnClickPause();
     }
@@ -102,6 +107,8 @@ public sealed class UIController : Singleton<UIController>
         {
             MainMenu?.ShowView();
         }
+
+        DailyPopup?.CheckReward();
     }
 
     /// <summary>Adds <paramref name="value"/> coins (negative spends; the balance stays in 0..int.MaxValue); positive awards also count towards the run's earnings.</summary>

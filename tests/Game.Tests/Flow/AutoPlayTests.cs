@@ -26,5 +26,21 @@ public sealed class AutoPlayTests
         Assert.Equal(LevelState.Lock, (LevelState)store.GetInt(PrefKeys.LevelStatus + 2, (int)LevelState.Lock));
     }
 
+    [Fact]
+    public void TheScriptedPlayerClaimsTheDailyOffersAndSpinsOnceADayOfTheGamesClock()
+    {
+        using var game = GameFixture.Returning(lastLevel: 3);
+        var player = AutoPlayer.Attach(game.Host.Runtime);
+        Assert.True(game.Host.RunUntil(() => player.DailyRound == (1, 1) && !game.Ui.SpinPopup!.IsShow, 60 * 40), $"the first day's round did not happen: {player.DailyRound}");
+        Assert.Equal(1, game.Preferences.GetInt(PrefKeys.LastReward));
+        Assert.True(game.Preferences.GetInt(PrefKeys.DailyQuestIdPrefix + "1") == 1, "the login quest was not claimed");
+
+        game.Host.WallClock.Shift(TimeSpan.FromDays(1));
+        using var log = Engine.Diagnostics.Log.Capture();
+        var ok = game.Host.RunUntil(() => player.DailyRound == (2, 2), 60 * 60);
+        Assert.True(ok, $"the next day's round did not happen: {player.DailyRound}\n" + string.Join("\n", log.Sink.Lines.Select(l => l.Message).Where(l => l.Contains("utoplay") || l.Contains("Reward"))));
+        Assert.Equal(2, game.Preferences.GetInt(PrefKeys.LastReward));
+    }
+
     private const int WinPopupCoins = Game.Ui.WinPopup.WinCoins;
 }

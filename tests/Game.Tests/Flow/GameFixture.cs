@@ -20,6 +20,9 @@ internal sealed class GameFixture : IDisposable
 {
     public const double FrameTime = 1.0 / 60.0;
 
+    /// <summary>Where the game's wall clock starts (midday, so a test's minutes never cross midnight by chance).</summary>
+    public static readonly DateTime StartDate = new(2026, 12, 24, 12, 0, 0, DateTimeKind.Local);
+
     /// <summary>The level whose picture the fixtures leave out, to show a cell without one.</summary>
     public const int MissingPicture = 9;
 
@@ -33,7 +36,7 @@ internal sealed class GameFixture : IDisposable
         DataFolder = Path.Combine(Path.GetTempPath(), "stretchling-flow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Platform = new HeadlessPlatform { DataPath = DataFolder };
-        Host = new HeadlessHost(new HeadlessOptions { Preferences = Preferences, Platform = Platform, AssetRoot = AssetRoot.Value, SkipRendering = true, FrameTime = FrameTime });
+        Host = new HeadlessHost(new HeadlessOptions { Preferences = Preferences, Platform = Platform, AssetRoot = AssetRoot.Value, SkipRendering = true, FrameTime = FrameTime, Date = StartDate });
         Host.Runtime.MakeCurrent();
         seed?.Invoke(Preferences);
         ServicesBootstrap.Configure(new ServicesOptions { AdNetworkFactory = adNetworks ?? (_ => Ads), DataFolder = DataFolder });

@@ -46,23 +46,14 @@ public sealed class LevelControllerTests : IDisposable
     [Fact]
     public void WinningTheFrontierLevelPassesItAndUnlocksTheNext()
     {
-        var quests = new List<DailyQuestType>();
-        QuestTriggers.Triggered += quests.Add;
-        try
-        {
-            SectionSettings.LastLevel = 10;
-            _game.Controller.LoadLevel(10, false);
-            _game.Controller.NextLevelData();
-            Assert.Equal(LevelState.Pass, _game.Controller.Levels[9].State);
-            Assert.Equal(LevelState.Unlock, _game.Controller.Levels[10].State);
-            Assert.Equal(11, SectionSettings.LastLevel);
-            Assert.Equal(11, _game.Controller.CurrentLevelID);
-            Assert.Equal([DailyQuestType.PassTheLevel, DailyQuestType.WinTheGame], quests);
-        }
-        finally
-        {
-            QuestTriggers.Triggered -= quests.Add;
-        }
+        SectionSettings.LastLevel = 10;
+        _game.Controller.LoadLevel(10, false);
+        _game.Controller.NextLevelData();
+        Assert.Equal(LevelState.Pass, _game.Controller.Levels[9].State);
+        Assert.Equal(LevelState.Unlock, _game.Controller.Levels[10].State);
+        Assert.Equal(11, SectionSettings.LastLevel);
+        Assert.Equal(11, _game.Controller.CurrentLevelID);
+        Assert.Equal((1, 1), (DailyQuestController.AmountPassLevel, DailyQuestController.AmountWinLevel));
     }
 
     [Fact]

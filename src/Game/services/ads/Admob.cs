@@ -180,6 +180,13 @@ public sealed class Admob : AdNetworkAdapter
         LoadRewardedAd();
     }
 
+    /// <summary>After a day without advertisements: loads what was skipped while it ran.</summary>
+    internal void LoadAfterNoAds()
+    {
+        LoadAppOpenAd();
+        LoadInterstitialAd();
+    }
+
     private void LoadAppOpenAd()
     {
         if (!isInitialized || NoAds || appOpenAdUnitId.Length == 0 || isLoadingAppOpen) return;

@@ -34,6 +34,7 @@ public sealed class AdsManager : SingletonServices<AdsManager>, IInputOverlay
 
     private bool isNoAds;
     private bool noAdsThisRun;
+    private bool adFreeDay;
     private int fullScreenShowing;
     private bool audioPausedBefore;
 
@@ -82,7 +83,35 @@ public sealed class AdsManager : SingletonServices<AdsManager>, IInputOverlay
 
     internal static float Now => Time.RealtimeSinceStartup;
 
-    public bool IsNoAds() => isNoAds || noAdsThisRun;
+    public bool IsNoAds() => isNoAds || noAdsThisRun || IsAdFreeDay();
+
+    /// <summary>No banners, interstitials, app-open ads or medium rectangles for 24 hours; nothing permanent is stored.</summary>
+    public void SetNoAds1Day()
+    {
+        adFreeDay = true;
+        admob.HideBannerAd();
+        max.HideBanner();
+    }
+
+    /// <summary>
+    /// Whether the wheel's day without advertisements still runs. Read before every request; the first read
+    /// after the 24 hours clears the prize, and the networks load again.
+    /// </summary>
+    private bool IsAdFreeDay()
+    {
+        // Only the main thread sees the game's clock and store; elsewhere the state as last read stands.
+        if (!adFreeDay || !Engine.Core.GameRuntime.HasCurrent) return adFreeDay;
+        if (!SectionSettings.HasNoAds1DayEnded()) return true;
+        adFreeDay = false;
+        SectionSettings.RemoveAds1Day = false;
+        Log.Info("The day without advertisements is over: advertisements are back");
+        if (max is not null && admob is not null) ExecuteOnMainThread.Enqueue(() =>
+        {
+            max.LoadAfterNoAds();
+            admob.LoadAfterNoAds();
+        });
+        return false;
+    }
 
     /// <summary>Switches banners, interstitials, app-open ads and medium rectangles off for good; rewarded ads stay.</summary>
     public void SetNoAds()
@@ -250,6 +279,8 @@ public sealed class AdsManager : SingletonServices<AdsManager>, IInputOverlay
         testMode |= config.testMode;
         isNoAds = PlayerPrefs.GetInt(PrefKeys.IsNoAds, 0) == 1;
         noAdsThisRun = options.NoAds;
+        adFreeDay = SectionSettings.RemoveAds1Day;
+        if (adFreeDay && !IsAdFreeDay()) Log.Info("The day without advertisements ended while the game was closed");
         if (noAdsThisRun && !isNoAds) Log.Info("Advertisements are off for this run (--no-ads); rewarded ads still work");
         LastTimeShowFullScreenAd = Now;
         GameObject.Runtime.Input.AddOverlay(this);

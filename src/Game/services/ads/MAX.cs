@@ -144,6 +144,14 @@ public sealed class MAX : AdNetworkAdapter
         if (Manager.testMode) Sdk!.ShowDebugger();
     }
 
+    /// <summary>After a day without advertisements: loads what was skipped while it ran.</summary>
+    internal void LoadAfterNoAds()
+    {
+        LoadBanner();
+        LoadInterstitial();
+        LoadMRec();
+    }
+
     private void LoadInterstitial()
     {
         if (!isInitialized || interstitialAdUnitId.Length == 0 || NoAds || isLoadingInterstitial || IsInterstitialReady) return;
