@@ -31,8 +31,8 @@ public static class LaunchOptionsParser
           --remote-config URL  fetch the remote configuration from URL (http or https) once at start
           --analytics-url URL  also send analytics events to the collector at URL (http or https)
           --no-ads             show no advertisements (rewarded ones you choose still play)
-          --open NAME          open a screen after the loading bar: levels, settings, minigames, zindel,
-                               wexlor, or level:N for an unlocked level
+          --open NAME          open a screen after the loading bar: levels, settings, shop, daily, spin,
+                               minigames, zindel, wexlor, or level:N for an unlocked level
           --help               show this text and exit
         """;
 
