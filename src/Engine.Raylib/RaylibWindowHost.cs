@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Engine.Timing;
+using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -14,6 +16,7 @@ namespace Engine.Raylib;
 public sealed class RaylibWindowHost
 {
     private readonly WindowHostOptions _options;
+    private readonly RaylibInputBackend _input = new();
 
     public RaylibWindowHost(WindowHostOptions options)
     {
@@ -46,7 +49,7 @@ public sealed class RaylibWindowHost
             {
                 Clock = _options.Clock ?? new StopwatchClock(),
                 Renderer = renderer,
-                InputBackend = new RaylibInputBackend(),
+                InputBackend = _input,
                 Audio = audio,
                 Preferences = _options.Preferences ?? new InMemoryPreferences(),
                 Platform = _options.Platform ?? new Platform.HeadlessPlatform(),
@@ -87,7 +90,7 @@ public sealed class RaylibWindowHost
                 break;
             }
 
-            if (WindowModeSwitch.TogglePressed()) mode.Toggle();
+            if (WindowModeSwitch.TogglePressed(_input)) mode.Toggle();
             var lost = window.IsInBackground;
             if (lost != paused)
             {
@@ -97,19 +100,40 @@ public sealed class RaylibWindowHost
 
             if (runtime.Time.TargetFrameRate != targetFps)
             {
+                // The host paces the frames itself, polling input while it waits (see WaitForNextFrame).
                 targetFps = runtime.Time.TargetFrameRate;
-                RaylibWindow.SetTargetFrameRate(targetFps);
+                RaylibWindow.SetTargetFrameRate(0);
             }
+
+            var frameStart = Stopwatch.GetTimestamp();
 
             var last = _options.MaxFrames is { } max && FramesRun + 1 >= max;
             if (last && _options.ScreenshotPath is not null) renderer.CaptureNextFrame = true;
             loop.RunFrame();
+            _input.Sample();
             audio.Update();
             FramesRun++;
             if (last) break;
+            WaitForNextFrame(frameStart, targetFps);
         }
 
         return _options.ScreenshotPath is not { } path || SaveScreenshot(renderer, path);
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame at <paramref name="fps"/> frames a second, polling raylib's events about
+    /// every millisecond so that a press and a release between two frames are both seen.
+    /// </summary>
+    private void WaitForNextFrame(long frameStart, int fps)
+    {
+        if (fps <= 0) return;
+        var end = frameStart + (long)(Stopwatch.Frequency / (double)fps);
+        while (Stopwatch.GetTimestamp() < end)
+        {
+            Thread.Sleep(1);
+            Rl.PollInputEvents();
+            _input.Sample();
+        }
     }
 
     private static bool SaveScreenshot(RaylibRenderBackend renderer, string path)

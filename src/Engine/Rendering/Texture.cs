@@ -5,8 +5,9 @@ namespace Engine.Rendering;
 /// <summary>An image in memory (straight-alpha RGBA, row 0 at the top), uploaded to the backend on first draw.</summary>
 public sealed class Texture : Asset, IDisposable
 {
-    private ITextureHandle? _handle;
-    private IRenderBackend? _owner;
+    // The handle and the backend it belongs to change together: the shared white texture is drawn by several
+    // runtimes at once (tests run in parallel), and a handle must never be read with another backend's owner.
+    private Upload? _upload;
 
     public Texture(int width, int height, byte[] rgba)
     {
@@ -22,14 +23,15 @@ public sealed class Texture : Asset, IDisposable
     /// <summary>The pixels; kept so the texture can be uploaded again to another backend.</summary>
     public byte[] Pixels { get; }
 
-    public bool IsUploaded => _handle is not null;
+    public bool IsUploaded => Volatile.Read(ref _upload) is not null;
 
     public ITextureHandle Handle(IRenderBackend backend)
     {
-        if (_handle is not null && _owner == backend) return _handle;
-        _handle = backend.CreateTexture(Width, Height, Pixels);
-        _owner = backend;
-        return _handle;
+        var upload = Volatile.Read(ref _upload);
+        if (upload is not null && upload.Owner == backend) return upload.Handle;
+        upload = new Upload(backend.CreateTexture(Width, Height, Pixels), backend);
+        Volatile.Write(ref _upload, upload);
+        return upload.Handle;
     }
 
     /// <summary>A plain white 1x1 texture, for filled shapes drawn as quads.</summary>
@@ -37,8 +39,8 @@ public sealed class Texture : Asset, IDisposable
 
     public void Dispose()
     {
-        if (_handle is not null && _owner is not null) _owner.DestroyTexture(_handle);
-        _handle = null;
-        _owner = null;
+        if (Interlocked.Exchange(ref _upload, null) is { } upload) upload.Owner.DestroyTexture(upload.Handle);
     }
+
+    private sealed record Upload(ITextureHandle Handle, IRenderBackend Owner);
 }
