@@ -6,31 +6,85 @@ using Rl = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Reads raylib's mouse, touch and keyboard state once per frame (raylib polls events when the previous
-/// frame's buffers swap). The left mouse button is the primary pointer.
+/// Reads raylib's mouse, touch and keyboard. raylib only keeps each button's state as of its latest event poll,
+/// so a press and release between two polls would vanish: the window host polls several times while it waits
+/// for the next frame and calls <see cref="Sample"/> after every poll, and the presses and releases seen are
+/// handed to the frames in order (<see cref="ButtonTransitions{TButton}"/>). Keys pressed and released within
+/// one poll still count (raylib queues key presses). The left mouse button is the primary pointer.
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
+    private const int Pointer = -1;
+
     private readonly Dictionary<int, Vector2> _lastTouches = new();
     private readonly Dictionary<int, Vector2> _touchesNow = new();
+    private readonly ButtonTransitions<int> _buttons = new();
+    private readonly Dictionary<KeyboardKey, KeyCode> _codes = KeyMap.All.ToDictionary(p => p.Key, p => p.Code);
+    private float _scroll;
+    private InputFrame? _delivering;
+
+    /// <summary>Records what the latest raylib event poll saw; safe to call more than once per poll.</summary>
+    public void Sample()
+    {
+        if (Rl.IsMouseButtonPressed(MouseButton.Left)) _buttons.Record(Pointer, true);
+        if (Rl.IsMouseButtonReleased(MouseButton.Left)) _buttons.Record(Pointer, false);
+        _buttons.Record(Pointer, Rl.IsMouseButtonDown(MouseButton.Left));
+        _scroll += Rl.GetMouseWheelMove();
+
+        for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
+        {
+            if (_codes.TryGetValue((KeyboardKey)key, out var code)) _buttons.Record((int)code, true);
+        }
+
+        foreach (var (code, key) in KeyMap.All)
+        {
+            // A key that went down and up inside one poll is queued as pressed but is already up.
+            if (_buttons.IsRecordedDown((int)code) && !Rl.IsKeyDown(key)) _buttons.Record((int)code, false);
+            else if (Rl.IsKeyDown(key)) _buttons.Record((int)code, true);
+        }
+    }
+
+    /// <summary>Whether a press of <paramref name="code"/> waits for the coming frame.</summary>
+    public bool HasPendingPress(KeyCode code) => _buttons.HasPendingPress((int)code);
+
+    public bool IsHeld(KeyCode code) => _buttons.Held.Contains((int)code);
 
     public void Poll(InputFrame frame)
     {
+        Sample();
         var w = Rl.GetScreenWidth();
         var h = Rl.GetScreenHeight();
         frame.PointerPosition = PointerMapping.WindowToGameView(Rl.GetMousePosition(), w, h);
-        frame.PrimaryHeld = Rl.IsMouseButtonDown(MouseButton.Left);
-        frame.PrimaryPressed = Rl.IsMouseButtonPressed(MouseButton.Left);
-        frame.PrimaryReleased = Rl.IsMouseButtonReleased(MouseButton.Left);
-        frame.ScrollDelta = Rl.GetMouseWheelMove();
-        PollTouches(frame, w, h);
-
+        frame.ScrollDelta = _scroll;
+        _scroll = 0f;
+        _delivering = frame;
+        _buttons.NextFrame(Deliver);
+        _delivering = null;
+        frame.PrimaryHeld = _buttons.Held.Contains(Pointer);
         frame.KeysHeld.Clear();
-        foreach (var (code, key) in KeyMap.All)
+        foreach (var button in _buttons.Held)
         {
-            if (Rl.IsKeyDown(key)) frame.KeysHeld.Add(code);
-            if (Rl.IsKeyPressed(key)) frame.KeysPressed.Add(code);
-            if (Rl.IsKeyReleased(key)) frame.KeysReleased.Add(code);
+            if (button != Pointer) frame.KeysHeld.Add((KeyCode)button);
+        }
+
+        PollTouches(frame, w, h);
+    }
+
+    private void Deliver(int button, bool down)
+    {
+        var frame = _delivering!;
+        if (button == Pointer)
+        {
+            if (down) frame.PrimaryPressed = true;
+            else frame.PrimaryReleased = true;
+        }
+        else if (down)
+        {
+            frame.KeysPressed.Add((KeyCode)button);
+        }
+        else
+        {
+            frame.KeysReleased.Add((KeyCode)button);
         }
     }
 

@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Storage;
 using Engine.Timing;
+using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -15,6 +17,7 @@ namespace Engine.Raylib;
 public sealed class RaylibWindowHost
 {
     private readonly WindowHostOptions _options;
+    private readonly RaylibInputBackend _input = new();
 
     public RaylibWindowHost(WindowHostOptions options)
     {
@@ -52,7 +55,7 @@ public sealed class RaylibWindowHost
                 Clock = _options.Clock ?? new StopwatchClock(),
                 WallClock = _options.WallClock ?? new SystemWallClock(),
                 Renderer = renderer,
-                InputBackend = new RaylibInputBackend(),
+                InputBackend = _input,
                 Audio = audio,
                 Preferences = _options.Preferences ?? new InMemoryPreferences(),
                 Platform = _options.Platform ?? new Platform.HeadlessPlatform(),
@@ -116,7 +119,7 @@ public sealed class RaylibWindowHost
             }
 
             var wanted = runtime.Window.TakeRequest();
-            if (WindowModeSwitch.TogglePressed() || (wanted is { } w && w != mode.IsFullscreen))
+            if (WindowModeSwitch.TogglePressed(_input) || (wanted is { } w && w != mode.IsFullscreen))
             {
                 mode.Toggle();
                 runtime.Window.Report(mode.IsFullscreen);
@@ -131,16 +134,21 @@ public sealed class RaylibWindowHost
 
             if (runtime.Time.TargetFrameRate != targetFps)
             {
+                // The host paces the frames itself, polling input while it waits (see WaitForNextFrame).
                 targetFps = runtime.Time.TargetFrameRate;
-                RaylibWindow.SetTargetFrameRate(targetFps);
+                RaylibWindow.SetTargetFrameRate(0);
             }
+
+            var frameStart = Stopwatch.GetTimestamp();
 
             var last = _options.MaxFrames is { } max && FramesRun + 1 >= max;
             if (last && _options.ScreenshotPath is not null) renderer.CaptureNextFrame = true;
             loop.RunFrame();
+            _input.Sample();
             audio.Update();
             FramesRun++;
             if (last) break;
+            WaitForNextFrame(frameStart, targetFps);
         }
 
         RememberWindow(mode);
@@ -153,6 +161,22 @@ public sealed class RaylibWindowHost
         if (_options.WindowStatePath is not { } path || _options.SizeOverridesStored || _options.ModeOverridesStored) return;
         var state = mode.Snapshot();
         if (WindowStateFile.Save(path, state)) Log.Info($"Window stored: {state.Width}x{state.Height} at {state.X},{state.Y}{(state.Fullscreen ? ", fullscreen" : "")}");
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame at <paramref name="fps"/> frames a second, polling raylib's events about
+    /// every millisecond so that a press and a release between two frames are both seen.
+    /// </summary>
+    private void WaitForNextFrame(long frameStart, int fps)
+    {
+        if (fps <= 0) return;
+        var end = frameStart + (long)(Stopwatch.Frequency / (double)fps);
+        while (Stopwatch.GetTimestamp() < end)
+        {
+            Thread.Sleep(1);
+            Rl.PollInputEvents();
+            _input.Sample();
+        }
     }
 
     private static bool SaveScreenshot(RaylibRenderBackend renderer, string path)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Input;
 using Engine.Platform;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -18,10 +19,11 @@ internal sealed class WindowModeSwitch
 
     public bool IsFullscreen { get; private set; }
 
-    public static bool TogglePressed() =>
-        Rl.IsKeyPressed(KeyboardKey.F11)
-        || ((Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt))
-            && (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter)));
+    /// <summary>F11 or Alt+Enter went down since the last frame (as the coming frame will see it).</summary>
+    public static bool TogglePressed(RaylibInputBackend input) =>
+        input.HasPendingPress(KeyCode.F11)
+        || ((input.IsHeld(KeyCode.LeftAlt) || input.IsHeld(KeyCode.RightAlt) || input.HasPendingPress(KeyCode.LeftAlt) || input.HasPendingPress(KeyCode.RightAlt))
+            && (input.HasPendingPress(KeyCode.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter)));
 
     /// <summary>The window to remember: its windowed size and place (those it comes back to when fullscreen) and the mode.</summary>
     public WindowState Snapshot()

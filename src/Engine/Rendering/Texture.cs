@@ -5,9 +5,10 @@ namespace Engine.Rendering;
 /// <summary>An image in memory (straight-alpha RGBA, row 0 at the top), uploaded to the backend on first draw.</summary>
 public sealed class Texture : Asset, IDisposable
 {
-    private ITextureHandle? _handle;
-    private IRenderBackend? _owner;
-    private bool _pixelsChanged;
+    // The handle and the backend it belongs to change together: the shared white texture is drawn by several
+    // runtimes at once (tests run in parallel), and a handle must never be read with another backend's owner.
+    private Upload? _upload;
+    private volatile bool _pixelsChanged;
 
     public Texture(int width, int height, byte[] rgba)
     {
@@ -23,21 +24,26 @@ public sealed class Texture : Asset, IDisposable
     /// <summary>The pixels; kept so the texture can be uploaded again to another backend.</summary>
     public byte[] Pixels { get; }
 
-    public bool IsUploaded => _handle is not null;
+    public bool IsUploaded => Volatile.Read(ref _upload) is not null;
 
     public ITextureHandle Handle(IRenderBackend backend)
     {
-        if (_handle is not null && _owner == backend)
+        var upload = Volatile.Read(ref _upload);
+        if (upload is not null && upload.Owner == backend)
         {
-            if (_pixelsChanged) backend.UpdateTexture(_handle, Pixels);
-            _pixelsChanged = false;
-            return _handle;
+            if (_pixelsChanged)
+            {
+                _pixelsChanged = false;
+                backend.UpdateTexture(upload.Handle, Pixels);
+            }
+
+            return upload.Handle;
         }
 
-        _handle = backend.CreateTexture(Width, Height, Pixels);
-        _owner = backend;
+        upload = new Upload(backend.CreateTexture(Width, Height, Pixels), backend);
+        Volatile.Write(ref _upload, upload);
         _pixelsChanged = false;
-        return _handle;
+        return upload.Handle;
     }
 
     /// <summary>
@@ -56,8 +62,8 @@ public sealed class Texture : Asset, IDisposable
 
     public void Dispose()
     {
-        if (_handle is not null && _owner is not null) _owner.DestroyTexture(_handle);
-        _handle = null;
-        _owner = null;
+        if (Interlocked.Exchange(ref _upload, null) is { } upload) upload.Owner.DestroyTexture(upload.Handle);
     }
+
+    private sealed record Upload(ITextureHandle Handle, IRenderBackend Owner);
 }

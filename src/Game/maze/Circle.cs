@@ -36,6 +36,7 @@ public sealed class Circle : Behaviour
     [NonSerialized] public bool _isZooming;
     [NonSerialized] public bool _isPlayingSound;
     [NonSerialized] public bool _hasClicked;
+    [NonSerialized] private LevelFraming? _framing;
 
     private static readonly Vector3 CameraHome = new(0f, 0f, -10f);
 
@@ -43,10 +44,12 @@ public sealed class Circle : Behaviour
     {
         _cam = GameObject.Find("Main Camera")?.GetComponent<Camera>() ?? Camera.Main;
         _circle?.SetActive(true);
-        _originCamPos = CameraHome;
+        _framing = GetComponentInParent<LevelFraming>(true);
+        _framing?.ShowIntro();
+        _originCamPos = _cam?.Transform.Position ?? CameraHome;
         if (_cam is not null)
         {
-            _cam.Transform.Position = CameraHome;
+            if (_framing is null) _cam.Transform.Position = CameraHome;
             _startSize = _cam.OrthographicSize;
         }
 
@@ -93,7 +96,8 @@ public sealed class Circle : Behaviour
         _beScene?.SetActive(false);
         _mazeScene?.SetActive(true);
         _isZooming = false;
-        if (_cam.IsAlive())
+        if (_framing.IsAlive()) _framing.ShowMaze();
+        else if (_cam.IsAlive())
         {
             _cam.Transform.Position = CameraHome;
             _cam.OrthographicSize = _startSize;

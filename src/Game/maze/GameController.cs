@@ -40,6 +40,9 @@ public sealed class GameController : Singleton<GameController>
     [NonSerialized] public Material? _outlineMaterialInstance;
     [NonSerialized] public Material? _defaultMaterialInstance;
 
+    /// <summary>The main camera's framing before any level moved it.</summary>
+    [NonSerialized] private CameraFraming? _cameraHome;
+
     public List<LevelData> Levels { get; } = new();
     public int CurrentLevelID { get; set; } = 1;
     public GameObject? CurrentLevelInstance { get; private set; }
@@ -126,6 +129,7 @@ public sealed class GameController : Singleton<GameController>
         instance.Name = "Level_" + number;
         CurrentLevelInstance = instance;
         CurrentLevel = instance.GetComponent<Level>();
+        FrameLevel();
 
         ui.GamePlay?.ShowHintButton(true);
         ui.GamePlay?.ShowSkipButton(true);
@@ -142,8 +146,24 @@ public sealed class GameController : Singleton<GameController>
 
     public void ReloadLevel() => LoadLevel(CurrentLevelID, false);
 
+    /// <summary>Fits the camera to the level's scenes inside the heads-up display's play area.</summary>
+    private void FrameLevel()
+    {
+        if (CurrentLevel is null || Camera.Main is not { } camera) return;
+        var p = camera.Transform.Position;
+        _cameraHome ??= new CameraFraming(new System.Numerics.Vector2(p.X, p.Y), camera.OrthographicSize);
+        var area = UIController.Instance.GamePlay?.PlayArea() ?? new PlayArea(0f, 1f);
+        LevelFraming.Attach(CurrentLevel, camera, _cameraHome.Value, area);
+    }
+
     public void DestroyLevel()
     {
+        if (_cameraHome is { } home && Camera.Main is { } camera)
+        {
+            camera.Transform.Position = new System.Numerics.Vector3(home.Centre, camera.Transform.Position.Z);
+            camera.OrthographicSize = home.OrthographicSize;
+        }
+
         if (CurrentLevelInstance.IsAlive()) Destroy(CurrentLevelInstance);
         CurrentLevelInstance = null;
         CurrentLevel = null;

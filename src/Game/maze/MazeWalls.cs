@@ -56,6 +56,31 @@ public sealed class MazeWalls : Renderer
 
     protected override void Awake() => Build();
 
+    /// <summary>What the walls and the floor cover, in local units; readable before the object has ever been active.</summary>
+    public Rect AuthoredLocalBounds()
+    {
+        var grid = new WallGrid(rows);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        if (grid.Columns > 0)
+        {
+            var half = new Vector2(grid.Columns, grid.Rows) * cellSize / 2f;
+            min = -half;
+            max = half;
+        }
+
+        foreach (var polygon in polygons)
+        {
+            foreach (var point in polygon.points)
+            {
+                min = Vector2.Min(min, point);
+                max = Vector2.Max(max, point);
+            }
+        }
+
+        return min.X > max.X ? default : Rect.FromMinMax(min, max);
+    }
+
     /// <summary>Expands the authored walls into colliders and drawing once per live object.</summary>
     public void Build()
     {

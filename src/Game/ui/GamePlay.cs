@@ -43,6 +43,12 @@ public sealed class GamePlay : BaseView
 
     private static bool NativeAdsOn => ServicesManager.Existing?.enable_native_ad ?? false;
 
+    /// <summary>The native card shows only while ads are on: the remote switch, and neither the stored no-ads state nor <c>--no-ads</c>.</summary>
+    private static bool NativeCardShown => NativeAdsOn && AdsManager.Existing?.IsNoAds() != true;
+
+    /// <summary>Height of the standard banner that shows at the bottom of the view during a level, as a fraction of the view's height.</summary>
+    private static float BannerFraction(float viewHeight) => AdPanel.BannerHeight * AdScreenMetrics.Density(viewHeight) / Math.Max(1f, viewHeight);
+
     protected override void Start()
     {
         if (!NativeAdsOn || nativeAd is null) return;
@@ -58,7 +64,7 @@ public sealed class GamePlay : BaseView
     public override void ShowView(Callback? onCompleted = null, bool ignoreTimeScale = false)
     {
         base.ShowView(onCompleted, ignoreTimeScale);
-        nativeAd?.GameObject.SetActive(NativeAdsOn);
+        nativeAd?.GameObject.SetActive(NativeCardShown);
         var sound = SoundManager.Instance;
         sound.EnterGameplay();
         UpdateUIButtonHint();
@@ -74,6 +80,36 @@ public sealed class GamePlay : BaseView
         base.HideView();
         SoundManager.Instance.ExitGameplay();
     }
+
+    /// <summary>
+    /// The part of the view a level is played in: below every element of this display's top area and above the
+    /// native card and the banner when ads can show (the medium rectangle only comes with a popup over the level).
+    /// </summary>
+    public PlayArea PlayArea()
+    {
+        // The display may have come on screen this frame: place its elements before measuring them.
+        EventSystem.Current?.UpdateLayouts();
+        var height = (float)Math.Max(1, Screen.Height);
+        var top = 1f;
+        foreach (var child in Transform.Children)
+        {
+            if (child.GameObject == nativeAd?.GameObject || child.GameObject.GetComponent<RectTransform>() is not { } rect) continue;
+            var bottom = ScreenY(rect, rect.Rect.Y) / height;
+            // Only the top area's elements bound the band: an element wholly in the lower half is laid out over the play.
+            if (ScreenY(rect, rect.Rect.YMax) / height > 0.5f) top = MathF.Min(top, bottom);
+        }
+
+        var floor = 0f;
+        if (AdsManager.Existing?.IsNoAds() != true)
+        {
+            floor = BannerFraction(height);
+            if (NativeAdsOn && nativeAd?.GetComponent<RectTransform>() is { } card) floor = MathF.Max(floor, ScreenY(card, card.Rect.YMax) / height);
+        }
+
+        return new PlayArea(floor, top);
+    }
+
+    private static float ScreenY(RectTransform rect, float localY) => rect.LocalPointToScreenPoint(new System.Numerics.Vector2(rect.Rect.Center.X, localY)).Y;
 
     public void SetLevelName(string text)
     {

@@ -55,7 +55,7 @@ public sealed class RatePopup : BaseView
 
     public void OnRateButtonClick()
     {
-        Log.Error("Rate");
+        Log.Info("The player chose to rate the game");
         var bridge = Bridge.Instance;
         bridge?.SendEventToAnalytics("on_click_rate");
         RateController.Instance.HasRate = true;

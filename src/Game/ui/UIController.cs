@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Input;
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.Tweening;
@@ -23,6 +24,9 @@ public sealed class UIController : Singleton<UIController>
     public const float WinFadeHoldSeconds = 0.1f;
     public const float WinFadeOutSeconds = 0.15f;
     public const float EndWinFadeSeconds = 0.35f;
+
+    /// <summary>Colour of the cover during the win fade (the palette's panel white).</summary>
+    public static readonly Color WinFlash = Color.FromHex("#FFF8EC");
 
     /// <summary>How long after the coins arrive a coin flight counts as over.</summary>
     public const float FlySettleSeconds = 0.5f;
@@ -62,10 +66,15 @@ public sealed class UIController : Singleton<UIController>
     /// <summary>Sets up the screens that need it before anything is shown.</summary>
     protected override void Awake() => ShopPopup?.InitView();
 
+    // The cover's own colour for ordinary transitions (the win fade tints it for a moment).
+    [NonSerialized] private Color? _coverColor;
+
     /// <summary>The desktop's back key: Esc closes the popup on top that has a way out, else pauses a level being played.</summary>
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape) || IsFading || LoadingPopup is { IsShowing: true }) return;
+        // The no-internet popup has no way out but the network coming back: Esc opens nothing under it either.
+        if (NoInternetPopup is { IsOpen: true }) return;
         var rate = RateController.Instance.ratePopup;
         if (rate is { IsShow: true }) rate.OnClickClose();
         else if (SettingPopup is { IsShow: true }) SettingPopup.OnCloseButtonClick();
@@ -191,6 +200,8 @@ public sealed class UIController : Singleton<UIController>
         }
 
         Cover(cover);
+        _coverColor ??= cover.Color;
+        cover.Color = _coverColor.Value.WithAlpha(cover.Color.A);
         FadeCover(cover, 1f, FadeSeconds).SetEase(Ease.InBack).OnComplete(() =>
         {
             callback?.Invoke();
@@ -213,6 +224,9 @@ public sealed class UIController : Singleton<UIController>
         }
 
         Cover(cover);
+        // A warm flash, not a black frame, covers the switch from the maze to the celebration.
+        _coverColor ??= cover.Color;
+        cover.Color = WinFlash.WithAlpha(cover.Color.A);
         FadeCover(cover, 1f, ReducedMotion.Flash(WinFadeInSeconds)).OnComplete(() =>
         {
             callback?.Invoke();

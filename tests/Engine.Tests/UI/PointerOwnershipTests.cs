@@ -101,16 +101,16 @@ public sealed class PointerOwnershipTests
 
         protected internal override void Update()
         {
-            if (Input.Input.GetMouseButtonDown(0)) Seen += "down ";
-            else if (Input.Input.GetMouseButton(0)) Seen += "held ";
-            if (Input.Input.GetMouseButtonUp(0)) Seen += "up ";
-            if (Input.Input.TouchCount > 0)
+            if (global::Engine.Input.Input.GetMouseButtonDown(0)) Seen += "down ";
+            else if (global::Engine.Input.Input.GetMouseButton(0)) Seen += "held ";
+            if (global::Engine.Input.Input.GetMouseButtonUp(0)) Seen += "up ";
+            if (global::Engine.Input.Input.TouchCount > 0)
             {
                 Seen += "touch ";
-                LastPhase = Input.Input.GetTouch(0).Phase;
+                LastPhase = global::Engine.Input.Input.GetTouch(0).Phase;
             }
 
-            SawEscape |= Input.Input.GetKeyDown(KeyCode.Escape);
+            SawEscape |= global::Engine.Input.Input.GetKeyDown(KeyCode.Escape);
         }
     }
 }

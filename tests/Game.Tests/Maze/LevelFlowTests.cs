@@ -48,8 +48,11 @@ public sealed class LevelFlowTests
         Assert.True(game.Host.RunUntil(() => level._isMazeScene, 300));
         Assert.False(level._beScene!.ActiveSelf);
         Assert.True(level._mazeScene.ActiveSelf);
-        Assert.Equal(new Vector3(0, 0, -10), camera.Transform.Position);
-        Assert.Equal(9.6f, camera.OrthographicSize);
+        // Back out of the zoom to the maze's own framing inside the play area.
+        var maze = level.GetComponent<Game.Maze.LevelFraming>()!.Maze;
+        Assert.Equal(new Vector3(maze.Centre, -10), camera.Transform.Position);
+        Assert.Equal(maze.OrthographicSize, camera.OrthographicSize);
+        Assert.True(maze.OrthographicSize >= 9.6f);
         Assert.Equal(1, game.Audio.TimesStarted(game.Sound._tapCircle));
     }
 

@@ -50,6 +50,19 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void EscapeOpensNothingUnderThePopupThatCannotBeClosed()
+    {
+        using var game = GameFixture.Returning(4);
+        game.Play(4);
+        game.Platform.Reachability = Engine.Platform.NetworkReachability.NotReachable;
+        Assert.True(game.Host.RunUntil(() => game.Ui.NoInternetPopup!.IsOpen, 600));
+        game.Host.Input.KeyPress(Engine.Input.KeyCode.Escape);
+        game.Host.Step();
+        Assert.False(game.Ui.PausePopup!.IsShow);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void PauseIsRefusedWhileTheIntroCircleZoomsAndOnceTheLevelIsDecided()
     {
         using var game = GameFixture.Returning(4);

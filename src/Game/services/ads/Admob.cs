@@ -84,7 +84,7 @@ public sealed class Admob : AdNetworkAdapter
         if (!ignoreAdDuration && Now - Manager.LastTimeShowFullScreenAd < Manager.AdDuration) return;
         if (!IsAppOpenAdAvailable)
         {
-            Log.Error("[Admob] App-open ad is not loaded or has expired; loading a new one");
+            Log.Info("[Admob] App-open ad is not loaded or has expired; loading a new one");
             LoadAppOpenAd();
             return;
         }
@@ -198,7 +198,7 @@ public sealed class Admob : AdNetworkAdapter
             isLoadingAppOpen = false;
             if (result.Ad is null)
             {
-                Log.Warning($"[Admob] App-open ad failed to load ({result.Error})");
+                AdLog.LoadFailed($"[Admob] App-open ad failed to load ({result.Error})", result.Error);
                 return;
             }
 
@@ -256,7 +256,7 @@ public sealed class Admob : AdNetworkAdapter
         isLoadingBannerAd = false;
         if (result.Ad is null)
         {
-            Log.Warning($"[Admob] Banner failed to load ({result.Error})");
+            AdLog.LoadFailed($"[Admob] Banner failed to load ({result.Error})", result.Error);
             if (!Manager.IsUseFullCollapsibleBanner || NoAds) return;
             StartBannerRefresh();
             if (Manager.max.IsBannerAdReady)

@@ -127,7 +127,7 @@ public sealed class ClipAds : AdNetworkAdapter
         {
             if (result.Ad is null)
             {
-                Log.Warning($"[ClipAds] Interstitial failed to load ({result.Error})");
+                AdLog.LoadFailed($"[ClipAds] Interstitial failed to load ({result.Error})", result.Error);
                 return;
             }
 
@@ -143,7 +143,7 @@ public sealed class ClipAds : AdNetworkAdapter
         {
             if (result.Ad is null)
             {
-                Log.Warning($"[ClipAds] Rewarded ad failed to load ({result.Error})");
+                AdLog.LoadFailed($"[ClipAds] Rewarded ad failed to load ({result.Error})", result.Error);
                 return;
             }
 

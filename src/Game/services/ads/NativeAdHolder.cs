@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Diagnostics;
 
 namespace Game.Services;
 
@@ -56,7 +55,7 @@ public sealed class NativeAdHolder : Behaviour
         if (result.Ad is null)
         {
             if (result.Error?.Code == AdErrorCode.NoFill) OnNoFill?.Invoke(this);
-            else Log.Warning($"[Native] Native ad failed to load ({result.Error})");
+            else AdLog.LoadFailed($"[Native] Native ad failed to load ({result.Error})", result.Error);
             return;
         }
 
