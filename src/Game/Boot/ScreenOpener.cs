@@ -16,6 +16,7 @@ public sealed class ScreenOpener : Behaviour
     {
         ["minigames"] = OpenMinigames,
         ["zindel"] = () => OpenMinigames(() => UIController.Instance.GameMode?.OnPlayZindel()),
+        ["wexlor"] = () => OpenMinigames(() => UIController.Instance.GameMode?.OnPlayWexlor()),
     };
 
     [NonSerialized] private string _screen = string.Empty;

@@ -59,6 +59,7 @@ public sealed class WexlorGameController : Behaviour, IMinigameController
         var template = Resources.Load<GameObject>(LevelPath + id.ToString(CultureInfo.InvariantCulture));
         currentLevelID = id;
         if (template is null) return;
+        CameraFollow?.GameObject.SetActive(true);
         currentLevelObject = Instantiate(template, levelParent);
         currentLevel = currentLevelObject.GetComponent<LevelWexlor>();
         if (currentLevel is null) Log.Error($"'{template.Name}' has no LevelWexlor at its root");
@@ -73,7 +74,13 @@ public sealed class WexlorGameController : Behaviour, IMinigameController
         if (currentLevelObject is not null) Destroy(currentLevelObject);
         currentLevelObject = null;
         currentLevel = null;
-        CameraFollow?.StopFollowing();
+        if (CameraFollow is not null)
+        {
+            CameraFollow.StopFollowing();
+            CameraFollow.GameObject.SetActive(false);
+        }
+
+        if (Engine.Rendering.Camera.Main is { } camera) camera.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
         Resources.UnloadUnusedAssets();
     }
 

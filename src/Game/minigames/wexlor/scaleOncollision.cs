@@ -14,6 +14,8 @@ public sealed class scaleOncollision : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
+        // The character passes through unharmed: shrunk to nothing it would vanish and the level could never end.
+        if (other.CompareTag("Player")) return;
         if (!collidingObjects.Contains(other.Transform)) collidingObjects.Add(other.Transform);
     }
 
