@@ -111,7 +111,7 @@ public sealed class RopeSwingPilot
         {
             // A beam that will come on during a jump counts as on; one that will stay off does not.
             if (zone.lazer is { } beam && !beam.ActiveSelf && zone.offTime - Remaining(zone) < 1.2f && beam.GetComponent<Collider2D>() is { } c)
-                _danger.Add(Around(beam, c.Bounds));
+                _danger.Add(c.Bounds);
         }
 
         foreach (var collider in level.GetComponentsInChildren<Collider2D>())
@@ -127,8 +127,6 @@ public sealed class RopeSwingPilot
         var cycle = zone.onTime + zone.offTime;
         return cycle <= 0f ? 0f : (zone.timer % cycle) - zone.onTime;
     }
-
-    private static Rect Around(GameObject _, Rect bounds) => bounds;
 
     /// <summary>The whole stretch a moving danger covers, so the pilot does not wait where it will come.</summary>
     private static Rect Sweep(Collider2D collider)
