@@ -99,7 +99,7 @@ class Level:
         # A bomb on the wall: touching it sets it off, and the blast knocks the character off.
         kids = [obj("Idle", (0.45, 0), [{"SpriteRenderer": {"Sprite": T + "bomb_idle", "Size": [1.0, 1.0], "SortingLayerName": "Traps", "SortingOrder": 3}}]),
                 obj("Blast", (0.7, 0), [{"SpriteRenderer": {"Sprite": T + "explosion", "Size": [2.2, 2.2], "SortingLayerName": "Effects", "SortingOrder": 2}}], active=False)]
-        return self.add(obj(name, (WALL_X, y), [circle(0.45, (0.45, 0), True), trap_comp(),
+        return self.add(obj(name, (WALL_X, y), [circle(0.35, (0.4, 0), True), trap_comp(),
                                                 {"AudioSource": {"Clip": "Sounds/fxBomb", "PlayOnAwake": False}},
                                                 {"Game.Minigames.Wexlor.TrapBoom": {"BoomFxShow": [{"ref": f"Obstacles/{name}/Blast"}], "BoomFxHide": {"ref": f"Obstacles/{name}/Idle"}}}], kids, tag="Lose"))
 
@@ -155,7 +155,7 @@ class Level:
         # A ticking charge: it ticks (LoopAudio) and hisses once when the character comes near (audioPlay).
         kids = [sprite("Art", W + "tnt", (0, 0), (0.9, 1.0), "Traps", 3, rot=-90),
                 obj("Near", (1.5, 0), [box((3.0, 3.0), trigger=True), {"AudioSource": {"Clip": "Sounds/_smokeSound", "PlayOnAwake": False}}, {"audioPlay": {"audioSource": {"ref": f"Obstacles/{name}/Near"}}}])]
-        return self.add(obj(name, (x, y), [box((0.9, 0.9), trigger=True), trap_comp(), {"AudioSource": {"Clip": "Sounds/sfxTimeCountdownLoop", "PlayOnAwake": False, "Volume": 0.5}}, {"LoopAudio": {"interval": 0.6}}], kids, tag="Lose"))
+        return self.add(obj(name, (x, y), [box((0.6, 0.8), trigger=True), trap_comp(), {"AudioSource": {"Clip": "Sounds/sfxTimeCountdownLoop", "PlayOnAwake": False, "Volume": 0.5}}, {"LoopAudio": {"interval": 0.6}}], kids, tag="Lose"))
 
     def bubble(self, name, y, x=1.5):
         return self.add(obj(name, (x, y), [circle(1.2, trigger=True), {"scaleOncollision": {"scaleReductionRate": 0.8}}],
@@ -272,11 +272,11 @@ def levels():
     l1.water("Jet1", -20.0, 1.4)
     # 2: things that move on the wall.
     l2 = Level(2, 36)
-    l2.crab("Crab1", -6.0)
+    l2.crab("Crab1", -6.0, 0.7, 0.8)
     l2.saw("Saw1", -12.0)
     l2.rock("Rock1", -16.5)
     l2.spikes("Spikes1", -21.0, 1.8)
-    l2.crab("Crab2", -26.0, 2.0, 1.6)
+    l2.crab("Crab2", -26.0, 0.9, 1.0)
     l2.saw("Saw2", -31.0, speed=1.8)
     # 3: timing: a blinking laser, a fish, a bomb and a gate.
     l3 = Level(3, 44)
@@ -308,7 +308,7 @@ def levels():
     l5.laser("Laser1", -33.0, on=1.5, off=2.0)
     l5.piranha("Fish1", -38.0, attack_x=-1.6, delay=1.5, speed=5.5)
     l5.bomb("Bomb1", -43.0)
-    l5.crab("Crab1", -48.0, 2.0, 2.0)
+    l5.crab("Crab1", -48.0, 0.9, 1.2)
     l5.saw("Saw1", -54.0, speed=2.2)
     return [l1, l2, l3, l4, l5]
 

@@ -29,7 +29,7 @@ public sealed class WexlorExplore(ITestOutputHelper output)
     private void Write(int level, List<(double At, double Hold)> presses)
     {
         var path = Path.Combine(Environment.GetEnvironmentVariable("STRETCHLING_ROUTE_DIR") ?? ".", $"lv{level}.route.json");
-        File.WriteAllText(path, JsonSerializer.Serialize(new { presses = presses.Select(p => new[] { p.At, p.Hold }) }));
+        File.WriteAllText(path, JsonSerializer.Serialize(new { presses = presses.Select(p => new[] { Math.Round(p.At, 4), Math.Round(p.Hold, 2) }) }) + "\n");
         output.WriteLine($"level {level}: won with {presses.Count} presses, written to {path}");
     }
 }

@@ -5,7 +5,9 @@ namespace Game.Minigames.Wexlor;
 /// <summary>The level's supply of carts: a fixed number made up front, handed out while one is free.</summary>
 public sealed class PoolingTrapOto : Behaviour
 {
-    [NonSerialized] public static PoolingTrapOto? instance;
+    [ThreadStatic] private static PoolingTrapOto? _instance;
+
+    public static PoolingTrapOto? instance => _instance.IsAlive() ? _instance : null;
 
     public int amountToPool = 10;
     public GameObject? otoTemplate;
@@ -14,7 +16,7 @@ public sealed class PoolingTrapOto : Behaviour
 
     protected override void Awake()
     {
-        if (instance is null || !instance.IsAlive()) instance = this;
+        if (instance is null) _instance = this;
     }
 
     protected override void Start()
@@ -33,6 +35,6 @@ public sealed class PoolingTrapOto : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 }

@@ -18,7 +18,8 @@ public sealed class WexlorGameController : Behaviour, IMinigameController
     public const string LevelPath = "Level/lv";
     public const float ReviveOfferDelay = 0.75f;
 
-    [NonSerialized] public static WexlorGameController? instance;
+    // One game per thread (tests run several side by side).
+    [ThreadStatic] private static WexlorGameController? _instance;
 
     public CameraFollow? CameraFollow;
     public ObjectPoolManager? PoolManager;
@@ -30,6 +31,8 @@ public sealed class WexlorGameController : Behaviour, IMinigameController
     [NonSerialized] public GameObject? currentLevelObject;
     [NonSerialized] public int currentLevelID = 1;
 
+    public static WexlorGameController? instance => _instance.IsAlive() ? _instance : null;
+
     public MiniGameType Type => MiniGameType.Wexlor;
 
     public int CurrentLevelID => currentLevelID;
@@ -38,7 +41,7 @@ public sealed class WexlorGameController : Behaviour, IMinigameController
 
     protected override void Awake()
     {
-        instance = this;
+        _instance = this;
         MinigameControllers.Register(this);
     }
 
@@ -153,6 +156,6 @@ public sealed class WexlorGameController : Behaviour, IMinigameController
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 }
