@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -26,23 +27,78 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Caps the frame rate (waiting after each frame); 0 or less runs unlimited.</summary>
     public static void SetTargetFrameRate(int fps) => Rl.SetTargetFPS(Math.Max(0, fps));
 
-    /// <summary>Opens the window, or gives null and the reason when there is no display or no usable graphics.</summary>
-    public static RaylibWindow? TryOpen(int width, int height, string title, out string error)
+    /// <summary>
+    /// Opens the window, or gives null and the reason when there is no display or no usable graphics, or when
+    /// <paramref name="refuseLargerThanMonitor"/> is set and the size exceeds the largest monitor. A
+    /// <paramref name="hidden"/> window stays off screen until <see cref="Place"/> has put it where it belongs.
+    /// </summary>
+    public static RaylibWindow? TryOpen(int width, int height, string title, out string error, bool hidden = false, bool refuseLargerThanMonitor = false)
     {
         if (!DisplayCheck.IsAvailable(out error)) return null;
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Rl.InitWindow(width, height, title);
+        // Small and hidden until the size is known to fit: a huge framebuffer alone takes seconds to set up.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | (hidden || refuseLargerThanMonitor ? ConfigFlags.HiddenWindow : 0));
+        Rl.InitWindow(refuseLargerThanMonitor ? Math.Min(width, 64) : width, refuseLargerThanMonitor ? Math.Min(height, 64) : height, title);
         if (!Rl.IsWindowReady())
         {
             error = "the graphics driver refused to create the window";
             return null;
         }
 
+        if (refuseLargerThanMonitor)
+        {
+            var (maxWidth, maxHeight) = LargestMonitor();
+            if (maxWidth > 0 && (width > maxWidth || height > maxHeight))
+            {
+                Rl.CloseWindow();
+                error = $"--size {width}x{height} is larger than the largest monitor ({maxWidth}x{maxHeight}); ask for at most that";
+                return null;
+            }
+
+            Rl.SetWindowSize(width, height);
+            if (!hidden) Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
         // Escape belongs to the game (close a popup, pause), not to raylib's quit shortcut.
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(90, 160);
         return new RaylibWindow();
+    }
+
+    /// <summary>The connected monitors, the primary one first.</summary>
+    public static IReadOnlyList<MonitorArea> Monitors()
+    {
+        var list = new List<MonitorArea>();
+        for (var i = 0; i < Rl.GetMonitorCount(); i++)
+        {
+            var at = Rl.GetMonitorPosition(i);
+            var width = Rl.GetMonitorWidth(i);
+            var height = Rl.GetMonitorHeight(i);
+            if (width > 0 && height > 0) list.Add(new MonitorArea((int)at.X, (int)at.Y, width, height));
+        }
+
+        return list;
+    }
+
+    /// <summary>Gives the drawable area this size and place and shows the window.</summary>
+    public static void Place(WindowState state)
+    {
+        Rl.SetWindowSize(state.Width, state.Height);
+        Rl.SetWindowPosition(state.X, state.Y);
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>The widest and the tallest monitor's sides; zeros when the window system reports none.</summary>
+    private static (int Width, int Height) LargestMonitor()
+    {
+        int w = 0, h = 0;
+        for (var i = 0; i < Rl.GetMonitorCount(); i++)
+        {
+            w = Math.Max(w, Rl.GetMonitorWidth(i));
+            h = Math.Max(h, Rl.GetMonitorHeight(i));
+        }
+
+        return (w, h);
     }
 
     public void Dispose()

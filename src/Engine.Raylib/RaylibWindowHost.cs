@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Platform;
 using Engine.Storage;
 using Engine.Timing;
 
@@ -28,12 +29,16 @@ public sealed class RaylibWindowHost
     /// <summary>Runs the game built by <paramref name="start"/>; returns the process exit code (0 when it ended normally).</summary>
     public int Run(Action<GameRuntime> start)
     {
-        using var window = RaylibWindow.TryOpen(_options.Width, _options.Height, _options.Title, out var reason);
+        var remembered = _options.WindowStatePath is not null;
+        using var window = RaylibWindow.TryOpen(_options.Width, _options.Height, _options.Title, out var reason, hidden: remembered, refuseLargerThanMonitor: _options.SizeRequested);
         if (window is null)
         {
             Log.Error($"Cannot open the game window: {reason}");
             return 1;
         }
+
+        var fullscreen = _options.Fullscreen;
+        if (remembered) fullscreen = PlaceWindow(_options.WindowStatePath!);
 
         GameRuntime? runtime = null;
         RaylibRenderBackend? renderer = null;
@@ -54,7 +59,7 @@ public sealed class RaylibWindowHost
                 Seed = _options.Seed,
             });
             Log.Info($"Window {window.Width}x{window.Height}, {window.GraphicsVersion}, sound {(audio.IsAvailable ? "on" : "off")}");
-            return RunLoop(window, runtime, renderer, audio, start) ? 0 : 1;
+            return RunLoop(window, runtime, renderer, audio, start, fullscreen) ? 0 : 1;
         }
         catch (Exception e)
         {
@@ -69,11 +74,33 @@ public sealed class RaylibWindowHost
     }
 
     /// <summary>False when the run ended without what it was asked for (the screenshot).</summary>
-    private bool RunLoop(RaylibWindow window, GameRuntime runtime, RaylibRenderBackend renderer, RaylibAudioBackend audio, Action<GameRuntime> start)
+    /// <summary>Puts the hidden window where the stored state and this run's flags say; true when it opens fullscreen.</summary>
+    private bool PlaceWindow(string statePath)
+    {
+        var stored = WindowStateFile.Load(statePath);
+        var monitors = RaylibWindow.Monitors();
+        var state = WindowPlacement.Choose(
+            stored,
+            monitors,
+            0,
+            _options.SizeOverridesStored ? (_options.Width, _options.Height) : null,
+            _options.ModeOverridesStored ? _options.Fullscreen : null);
+        if (stored is not null && state != stored && !_options.SizeOverridesStored && !_options.ModeOverridesStored)
+        {
+            Log.Info($"The stored window ({stored.Width}x{stored.Height} at {stored.X},{stored.Y}) is not on a connected monitor; opening at the default");
+        }
+
+        RaylibWindow.Place(state);
+        Log.Info($"Window placed {state.Width}x{state.Height} at {state.X},{state.Y}{(state.Fullscreen ? ", fullscreen" : "")} ({monitors.Count} monitor(s))");
+        return state.Fullscreen;
+    }
+
+    private bool RunLoop(RaylibWindow window, GameRuntime runtime, RaylibRenderBackend renderer, RaylibAudioBackend audio, Action<GameRuntime> start, bool fullscreen)
     {
         var loop = new GameLoop(runtime);
         var mode = new WindowModeSwitch();
-        if (_options.Fullscreen) mode.Toggle();
+        if (fullscreen) mode.Toggle();
+        runtime.Window.Report(mode.IsFullscreen);
         start(runtime);
 
         var paused = false;
@@ -87,7 +114,13 @@ public sealed class RaylibWindowHost
                 break;
             }
 
-            if (WindowModeSwitch.TogglePressed()) mode.Toggle();
+            var wanted = runtime.Window.TakeRequest();
+            if (WindowModeSwitch.TogglePressed() || (wanted is { } w && w != mode.IsFullscreen))
+            {
+                mode.Toggle();
+                runtime.Window.Report(mode.IsFullscreen);
+            }
+
             var lost = window.IsInBackground;
             if (lost != paused)
             {
@@ -109,7 +142,16 @@ public sealed class RaylibWindowHost
             if (last) break;
         }
 
+        RememberWindow(mode);
         return _options.ScreenshotPath is not { } path || SaveScreenshot(renderer, path);
+    }
+
+    /// <summary>Stores the window for the next run, unless this run's flags chose it (they count for this run only).</summary>
+    private void RememberWindow(WindowModeSwitch mode)
+    {
+        if (_options.WindowStatePath is not { } path || _options.SizeOverridesStored || _options.ModeOverridesStored) return;
+        var state = mode.Snapshot();
+        if (WindowStateFile.Save(path, state)) Log.Info($"Window stored: {state.Width}x{state.Height} at {state.X},{state.Y}{(state.Fullscreen ? ", fullscreen" : "")}");
     }
 
     private static bool SaveScreenshot(RaylibRenderBackend renderer, string path)

@@ -12,6 +12,12 @@ public sealed class WindowHostOptions
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Stretchling";
 
+    /// <summary>
+    /// The size was asked for by the player: one larger than the largest monitor is refused (it would only crawl),
+    /// while the default size is left to the window system to fit.
+    /// </summary>
+    public bool SizeRequested { get; init; }
+
     /// <summary>Start in borderless fullscreen (F11 and Alt+Enter switch back).</summary>
     public bool Fullscreen { get; init; }
 
@@ -20,6 +26,19 @@ public sealed class WindowHostOptions
 
     /// <summary>Where to write a PNG of the last frame (with <see cref="MaxFrames"/>).</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>
+    /// File that keeps the window's size, place and mode between runs: read at start (when the stored window is
+    /// still on a connected monitor) and written when the run ends. Null opens at <see cref="Width"/> x
+    /// <see cref="Height"/> and keeps nothing.
+    /// </summary>
+    public string? WindowStatePath { get; init; }
+
+    /// <summary>With <see cref="WindowStatePath"/>: <see cref="Width"/> and <see cref="Height"/> were asked for this run and beat the stored size.</summary>
+    public bool SizeOverridesStored { get; init; }
+
+    /// <summary>With <see cref="WindowStatePath"/>: <see cref="Fullscreen"/> was asked for this run (on or off) and beats the stored mode.</summary>
+    public bool ModeOverridesStored { get; init; }
 
     public IPreferencesStore? Preferences { get; init; }
     public IPlatformServices? Platform { get; init; }

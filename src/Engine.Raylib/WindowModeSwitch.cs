@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Platform;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -21,6 +22,14 @@ internal sealed class WindowModeSwitch
         Rl.IsKeyPressed(KeyboardKey.F11)
         || ((Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt))
             && (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter)));
+
+    /// <summary>The window to remember: its windowed size and place (those it comes back to when fullscreen) and the mode.</summary>
+    public WindowState Snapshot()
+    {
+        if (IsFullscreen) return new WindowState((int)_position.X, (int)_position.Y, _width, _height, true);
+        var at = Rl.GetWindowPosition();
+        return new WindowState((int)at.X, (int)at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
+    }
 
     public void Toggle()
     {

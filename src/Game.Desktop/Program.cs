@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Raylib;
 using Engine.Audio.Synth;
 using Engine.Resources;
@@ -28,6 +29,12 @@ public static class Program
             return ExitUsage;
         }
 
+        if (!LaunchOptionsParser.CheckPaths(options, out var pathError))
+        {
+            Console.Error.WriteLine(pathError);
+            return ExitUsage;
+        }
+
         if (options.Help)
         {
             Console.WriteLine(LaunchOptionsParser.Usage);
@@ -38,8 +45,20 @@ public static class Program
 
         if (options.PrintPrefs) return PrintPreferences(options);
 
-        using var services = DesktopServices.OpenForGame(options.DataDir, options.Offline);
+        using var services = DesktopServices.OpenForGame(options.DataDir, options.Offline, out var busy);
+        if (services is null)
+        {
+            Console.Error.WriteLine(busy);
+            return ExitFailure;
+        }
+
         Log.Info($"{GameInfo.Title} {DesktopServices.Version}, data in {services.DataDir}");
+        if (options.Open is { } open && !open.IsReachable(services.Preferences, out var refusal))
+        {
+            Console.Error.WriteLine(refusal);
+            return ExitUsage;
+        }
+
         ServicesBootstrap.Configure(new ServicesOptions
         {
             RemoteConfigUrl = options.RemoteConfigUrl,
@@ -71,6 +90,7 @@ public static class Program
     {
         Log.SetSinks(new StandardErrorLogSink());
         using var services = DesktopServices.OpenPreferences(options.DataDir);
+        Console.Error.WriteLine($"Preferences as the game would load them, from {services.Preferences.Source}");
         foreach (var line in PreferencesDump.Lines(services.Preferences)) Console.WriteLine(line);
         return 0;
     }
@@ -82,7 +102,11 @@ public static class Program
             Width = options.Width,
             Height = options.Height,
             Title = GameInfo.Title,
+            SizeRequested = options.SizeGiven,
             Fullscreen = options.Fullscreen,
+            WindowStatePath = Path.Combine(services.DataDir, WindowStateFile.FileName),
+            SizeOverridesStored = options.SizeGiven,
+            ModeOverridesStored = options.Fullscreen || options.Windowed,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Preferences = services.Preferences,

@@ -15,6 +15,12 @@ public static class GateTiming
     /// <summary>Extra time asked of every window.</summary>
     public const float Margin = 0.3f;
 
+    /// <summary>A slow finger: one cell a second.</summary>
+    public const float SlowFingerSpeed = 1.6f;
+
+    /// <summary>Time a slow finger must still have to set off once the trap has left, and still cross in time.</summary>
+    public const float SlowStart = 0.6f;
+
     /// <summary>The shortest free time after the trap leaves the stretch, or 0 when it never leaves.</summary>
     public static float Window(LevelPlan plan, Gate gate)
     {
@@ -38,4 +44,7 @@ public static class GateTiming
 
     /// <summary>Time the head needs from the wait point until it is clear of the stretch.</summary>
     public static float Crossing(Gate gate) => gate.CrossDistance / CrossingSpeed + Margin;
+
+    /// <summary>How long a slow finger may wait after the trap has left before it must set off: the window less its crossing time.</summary>
+    public static float SlowSlack(LevelPlan plan, Gate gate) => Window(plan, gate) - gate.CrossDistance / SlowFingerSpeed;
 }

@@ -33,6 +33,9 @@ public static class LevelChecker
                 var window = GateTiming.Window(plan, gate);
                 var crossing = GateTiming.Crossing(gate);
                 if (window < crossing) yield return $"Level {n}: {gate.Traps[0]} leaves only {window:0.00} s to cross its stretch, which takes {crossing:0.00} s";
+                var slack = window - gate.CrossDistance / GateTiming.SlowFingerSpeed;
+                if (slack < GateTiming.SlowStart)
+                    yield return $"Level {n}: {gate.Traps[0]} leaves a finger at {GateTiming.SlowFingerSpeed} units a second {slack:0.00} s to set off; it needs {GateTiming.SlowStart} s (open {window:0.00} s, {gate.CrossDistance:0.00} units to cross)";
             }
 
             if (plan.Danger.IsTiming(level.Target) || plan.Danger.IsTiming(level.Start)) yield return $"Level {n}: a timing trap reaches the start or the target";
@@ -141,6 +144,9 @@ public static class LevelChecker
                 var turn = MathF.Abs(TrapReach.ShortestTurn(a, b));
                 if (turn < 10f || turn > 170f) yield return "a camera sweeps between 10 and 170 degrees";
                 if (!level.Grid.HasWall(trap.Cell, trap.Direction("side", Dir.Up))) yield return "a camera needs a wall to hang on";
+                var layout = TrapLayout.Make(level, trap, plan.Geometry);
+                if (TrapReach.ConeBehindWall(level, plan.Geometry, layout) is { } behind) yield return $"the camera's view reaches through a wall into {behind}";
+                if (layout.Scale < 0.5f * TrapReach.CameraLength(trap) / TrapLayout.ConeTip) yield return "walls cut the camera's view to less than half its reach; turn it or move it";
                 break;
             case TrapKind.Saw:
                 if (trap.Number("time", 1.2f) < 0.3f) yield return "a saw leg shorter than 0.3 s";

@@ -69,6 +69,12 @@ try
                     Console.WriteLine($"Level {plan.Level.Number,2} win:  {win}");
                 }
 
+                using (var game = new LevelTool.Play.HeadlessLevelGame(RepoPaths.Assets(root)))
+                {
+                    var win = new LevelTool.Play.ScriptedPlayer(game).Win(plan, human: true);
+                    Console.WriteLine($"Level {plan.Level.Number,2} win by hand: {win}");
+                }
+
                 if (plan.Lose is null) continue;
                 using (var game = new LevelTool.Play.HeadlessLevelGame(RepoPaths.Assets(root)))
                 {
@@ -80,8 +86,14 @@ try
             break;
         case "report":
             var report = LevelReport.Make(plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)).ToList(), RepoPaths.Assets(root), Console.Error.WriteLine);
+            report = ZindelReport.Replace(report, ZindelReport.Make(RepoPaths.Assets(root), Console.Error.WriteLine));
             File.WriteAllText(Path.Combine(root, "docs", "LEVEL_REPORT.md"), report);
             Console.WriteLine("wrote docs/LEVEL_REPORT.md");
+            break;
+        case "zindel-report":
+            var path = Path.Combine(root, "docs", "LEVEL_REPORT.md");
+            File.WriteAllText(path, ZindelReport.Replace(File.Exists(path) ? File.ReadAllText(path) : "", ZindelReport.Make(RepoPaths.Assets(root), Console.Error.WriteLine)));
+            Console.WriteLine("wrote the stretching-hand part of docs/LEVEL_REPORT.md");
             break;
         case "pictures":
             var shots = args.Contains("--shots") ? Path.Combine(root, "out", "shots") : null;
@@ -94,8 +106,19 @@ try
 
             Console.WriteLine($"drew {chosen.Count} level pictures" + (shots is null ? "" : $" and kept frames in {shots}"));
             break;
+        case "shots":
+            var playShots = Path.Combine(root, "out", "shots");
+            var picked = plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)).ToList();
+            if (LevelTool.Pictures.PlayShots.Render(picked, RepoPaths.Assets(root), playShots) is { } trouble)
+            {
+                Console.Error.WriteLine(trouble);
+                return 1;
+            }
+
+            Console.WriteLine($"kept frames of {picked.Count} levels in play in {playShots}");
+            break;
         default:
-            Console.Error.WriteLine("usage: LevelTool [check|build|play|report|pictures [--shots]] [level numbers...]");
+            Console.Error.WriteLine("usage: LevelTool [check|build|play|report|zindel-report|pictures [--shots]|shots] [level numbers...]");
             return 2;
     }
 

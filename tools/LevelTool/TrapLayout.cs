@@ -162,12 +162,16 @@ public sealed class TrapLayout
                 var position = TrapReach.CameraPosition(trap, g);
                 var (a, b) = TrapReach.CameraAngles(trap);
                 var leg = trap.Number("time", 1.6f);
+                // The view stops at the walls: the cone is shortened until no part of its sweep lies behind one.
                 var scale = TrapReach.CameraLength(trap) / ConeTip;
-                return new TrapLayout(trap)
+                TrapLayout Camera(float s) => new(trap)
                 {
-                    Template = "Templates/Traps/Camera", Position = position, Scale = scale, AngleA = a, AngleB = b,
-                    Timeline = new Timeline(2f * leg, t => [Cone(position, scale, SwingAt(a, b, leg, t))]),
+                    Template = "Templates/Traps/Camera", Position = position, Scale = s, AngleA = a, AngleB = b,
+                    Timeline = new Timeline(2f * leg, t => [Cone(position, s, SwingAt(a, b, leg, t))]),
                 };
+                var layout = Camera(scale);
+                while (scale > 0.1f && TrapReach.ConeBehindWall(level, g, layout) is not null) layout = Camera(scale *= 0.95f);
+                return layout;
             }
             default:
             {

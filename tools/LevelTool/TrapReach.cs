@@ -64,6 +64,36 @@ public static class TrapReach
         return (trap.Angle("a", facing - 45f), trap.Angle("b", facing + 45f));
     }
 
+    /// <summary>
+    /// The first open cell a camera's cone reaches behind a wall, sampled over its sweep (its collider would
+    /// hurt there, though the camera cannot see it); null when the view stops at the walls.
+    /// </summary>
+    public static Cell? ConeBehindWall(LevelSpec level, MazeGeometry geometry, TrapLayout layout)
+    {
+        var eye = layout.Position + (layout.Position - geometry.Center(layout.Trap.Cell)) * -0.08f;
+        var walls = geometry.WallRects();
+        const int steps = 48;
+        for (var i = 0; i < steps; i++)
+        {
+            foreach (var shape in layout.Timeline.ShapesAt(layout.Timeline.Period * i / steps))
+            {
+                if (shape is not PolygonShape { Points.Count: 3 } cone) continue;
+                for (var u = 1; u <= 6; u++)
+                {
+                    for (var v = 0; v <= 6; v++)
+                    {
+                        var far = Vector2.Lerp(cone.Points[1], cone.Points[2], v / 6f);
+                        var p = Vector2.Lerp(cone.Points[0], far, u / 6f);
+                        if (walls.Any(w => w.Contains(p)) || geometry.CellAt(p) is not { } cell || level.Grid.IsFilled(cell)) continue;
+                        if (walls.Any(w => w.Intersects(eye, p))) return cell;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Length of the view cone in world units.</summary>
     public static float CameraLength(TrapSpec trap) => trap.Number("reach", 1.5f) * MazeGeometry.Pitch;
 

@@ -58,6 +58,9 @@ public sealed class GameRuntime : IDisposable
     public IRenderBackend Renderer => Services.Renderer;
     public IAudioBackend Audio => Services.Audio;
 
+    /// <summary>Fullscreen on or off, as the host reports it and the game asks for it.</summary>
+    public Platform.WindowMode Window { get; } = new();
+
     internal LifecycleManager Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
 

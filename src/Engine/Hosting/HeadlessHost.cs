@@ -23,7 +23,7 @@ public sealed class HeadlessHost : IDisposable
         var services = new GameServices
         {
             Clock = Clock,
-            Renderer = Renderer,
+            Renderer = options.RenderBackend ?? Renderer,
             InputBackend = Input,
             Preferences = options.Preferences ?? new InMemoryPreferences(),
             Platform = options.Platform ?? new HeadlessPlatform(),
@@ -50,6 +50,7 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames && !Runtime.QuitRequested; i++)
         {
             Clock.Advance(FrameTime);
+            if (Runtime.Window.TakeRequest() is { } fullscreen) Runtime.Window.Report(fullscreen);
             Loop.RunFrame();
         }
     }

@@ -20,4 +20,7 @@ public sealed class HeadlessOptions
 
     /// <summary>Skip drawing (faster); the dummy renderer then counts nothing.</summary>
     public bool SkipRendering { get; init; }
+
+    /// <summary>Draws through this backend instead of the dummy one: a tool that keeps real frames of a scripted game.</summary>
+    public Rendering.IRenderBackend? RenderBackend { get; init; }
 }

@@ -15,7 +15,7 @@ public static class DataFolder
     /// </summary>
     public static string Resolve(string? overrideDir)
     {
-        var path = Locate(overrideDir, DesktopSystem.Current, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        var path = Locate(overrideDir);
         try
         {
             Directory.CreateDirectory(path);
@@ -27,6 +27,10 @@ public static class DataFolder
 
         return path;
     }
+
+    /// <summary>The folder <see cref="Resolve"/> would give, without creating it.</summary>
+    public static string Locate(string? overrideDir) =>
+        Locate(overrideDir, DesktopSystem.Current, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     internal static string Locate(string? overrideDir, DesktopOs os, Func<string, string?> environment, string? userProfile)
     {

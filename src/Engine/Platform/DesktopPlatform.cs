@@ -54,7 +54,7 @@ public sealed class DesktopPlatform : IPlatformServices, IDisposable
         }
         catch (Exception e)
         {
-            Log.Error($"Could not open '{url}' in the browser ({command.FileName}): {e.Message}");
+            Log.Error($"Could not open '{url}' in the browser: {command.FileName} could not be started ({e.Message})");
             return false;
         }
     }

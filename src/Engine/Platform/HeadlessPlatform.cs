@@ -9,9 +9,18 @@ public sealed class HeadlessPlatform : IPlatformServices
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
     public List<string> OpenedUrls { get; } = new();
 
+    /// <summary>Behaves like a desktop with no browser opener: web addresses are logged and not opened.</summary>
+    public bool BrowserMissing { get; set; }
+
     public bool OpenUrl(string url)
     {
         if (!SafeLink.IsWebAddress(url)) return false;
+        if (BrowserMissing)
+        {
+            Diagnostics.Log.Error($"Could not open '{url}' in the browser: no browser opener on this machine");
+            return false;
+        }
+
         OpenedUrls.Add(url);
         return true;
     }

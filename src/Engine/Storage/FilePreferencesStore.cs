@@ -10,8 +10,11 @@ namespace Engine.Storage;
 /// closing line that holds the entry count and a SHA-256 of everything above it, so a cut or damaged file is
 /// noticed. A write goes to <c>&lt;file&gt;.tmp</c>, is synced to disk, and replaces the file by rename while the
 /// previous file becomes <c>&lt;file&gt;.bak</c>: after a crash or kill at any moment the file holds the state of
-/// the last completed flush. A damaged file falls back to the backup; a file that cannot be read is moved aside as
+/// the last completed flush. A damaged file falls back to the backup; a file that cannot be read, is larger than
+/// <see cref="MaxFileBytes"/> or is not a plain file (a folder, a pipe, a device) is moved aside as
 /// <c>&lt;file&gt;.damaged-&lt;time&gt;</c> before anything is written, so the player's data can be recovered.
+/// A file edited on another system still loads (a byte-order mark and CRLF line ends are accepted), and a
+/// single entry that does not parse is dropped with a log line naming its key while the others load.
 /// Main thread only.
 /// </summary>
 public sealed class FilePreferencesStore : InMemoryPreferences
@@ -21,25 +24,54 @@ public sealed class FilePreferencesStore : InMemoryPreferences
     private const string TrailerTag = "end";
     private const string HashTag = "sha256:";
 
+    /// <summary>Larger files are treated as damaged: ours stay far below, and reading one would stall every save.</summary>
+    public const long MaxFileBytes = 16L << 20;
+
+    /// <summary>Suffix of the name used when something that is not a file blocks the usual name and cannot be moved.</summary>
+    public const string BesideSuffix = ".beside";
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     // Damaged files not yet moved aside; nothing is written while one remains, or it could become the backup.
     private readonly List<string> _toMoveAside = new();
+    private readonly string _requestedPath;
+    private readonly Action<string, string> _moveNonFile;
     private bool _failing;
 
-    public FilePreferencesStore(string filePath)
+    /// <param name="filePath">The preferences file.</param>
+    /// <param name="readOnly">
+    /// Only read: nothing is created, moved or written (<see cref="Flush"/> does nothing), so the folder of a
+    /// running game can be inspected.
+    /// </param>
+    public FilePreferencesStore(string filePath, bool readOnly = false)
+        : this(filePath, readOnly, null)
     {
-        FilePath = Path.GetFullPath(filePath);
+    }
+
+    /// <param name="moveNonFile">Replaces the move of something that is not a file (tests make one that cannot be moved).</param>
+    internal FilePreferencesStore(string filePath, bool readOnly, Action<string, string>? moveNonFile)
+    {
+        _requestedPath = Path.GetFullPath(filePath);
+        FilePath = _requestedPath;
+        ReadOnly = readOnly;
+        _moveNonFile = moveNonFile ?? MoveNonFile;
         Load();
     }
 
-    public string FilePath { get; }
+    /// <summary>The file written; <c>&lt;file&gt;.beside</c> when the usual name is blocked by something that is not a file.</summary>
+    public string FilePath { get; private set; }
+
     public string BackupPath => FilePath + ".bak";
     internal string TempPath => FilePath + ".tmp";
 
+    public bool ReadOnly { get; }
+
+    /// <summary>Where the loaded values came from, for a person ("'…/preferences.txt'", "backup '…'", "nothing").</summary>
+    public string Source { get; private set; } = "nothing";
+
     public override void Flush()
     {
-        if (!IsDirty) return;
+        if (!IsDirty || ReadOnly) return;
         try
         {
             if (!MovePendingAside()) return;
@@ -66,7 +98,9 @@ public sealed class FilePreferencesStore : InMemoryPreferences
     private void Write(byte[] content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (!ClearWay()) ClearWay();
+        if (File.Exists(TempPath)) File.Delete(TempPath);
+        using (var stream = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             stream.Write(content);
             stream.Flush(flushToDisk: true);
@@ -86,42 +120,93 @@ public sealed class FilePreferencesStore : InMemoryPreferences
         DirectorySync.Sync(Path.GetDirectoryName(FilePath)!);
     }
 
-    private void Load()
+    /// <summary>
+    /// A folder at one of our names (made while the game runs) would fail every save: it is set aside. False when
+    /// one could not be moved and the store switched to saving beside it (the new names need clearing too).
+    /// </summary>
+    private bool ClearWay()
     {
-        try
+        foreach (var path in new[] { FilePath, BackupPath, TempPath })
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Could not create the folder of '{FilePath}': {e.Message}");
+            if (!Directory.Exists(path) || TryMoveAside(path, "a folder", out var problem)) continue;
+            MoveBeside(path, problem);
+            return false;
         }
 
+        return true;
+    }
+
+    private void Load()
+    {
+        if (!ReadOnly)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Could not create the folder of '{FilePath}': {e.Message}");
+            }
+        }
+
+        LoadFrom();
+        var beside = _requestedPath + BesideSuffix;
+        var blocked = ReadOnly ? Path.Exists(_requestedPath) && !IsPlainFile(_requestedPath) && File.Exists(beside) : FilePath == beside;
+        if (!blocked) return;
+
+        // The usual name is blocked by something that cannot be moved. A previous run may have saved beside it,
+        // and what it saved there is newer than anything left under the usual names.
+        var found = Values.Values.ToList();
+        Values.Clear();
+        FilePath = beside;
+        if (!LoadFrom())
+        {
+            foreach (var e in found) Values[e.Key] = e;
+        }
+
+        IsDirty = !ReadOnly;
+    }
+
+    /// <summary>Loads the file or its backup; false when neither gave any values.</summary>
+    private bool LoadFrom()
+    {
         var main = Read(FilePath, out var mainEntries, out var mainProblem);
         if (main == ReadResult.Ok)
         {
             Use(mainEntries!);
-            return;
+            Source = $"'{FilePath}'";
+            return true;
         }
 
-        var backup = Read(BackupPath, out var backupEntries, out var backupProblem);
+        var filePath = FilePath;
+        var backupPath = BackupPath;
+        var backup = Read(backupPath, out var backupEntries, out var backupProblem);
         var mainState = main == ReadResult.Missing ? "is missing" : $"is damaged ({mainProblem})";
-        if (main == ReadResult.Damaged) MoveAside(FilePath);
+        if (main == ReadResult.Damaged) MoveAside(filePath, mainProblem);
 
         if (backup == ReadResult.Ok)
         {
             Use(backupEntries!);
+            Source = $"backup '{backupPath}'";
             // Write the restored values back under the file's own name at the next flush.
             IsDirty = true;
-            Log.Warning($"Preferences file '{FilePath}' {mainState}; restored {backupEntries!.Count} entries from backup '{BackupPath}'");
-            return;
+            Log.Warning($"Preferences file '{filePath}' {mainState}; restored {backupEntries!.Count} entries from backup '{backupPath}'");
+            return true;
         }
 
-        if (backup == ReadResult.Damaged) MoveAside(BackupPath);
-        if (main == ReadResult.Missing && backup == ReadResult.Missing) return;
+        if (backup == ReadResult.Damaged) MoveAside(backupPath, backupProblem);
+        if (main == ReadResult.Missing && backup == ReadResult.Missing)
+        {
+            Source = $"nothing yet (there is no '{filePath}')";
+            return false;
+        }
 
-        var backupState = backup == ReadResult.Missing ? "there is no backup" : $"backup '{BackupPath}' is damaged ({backupProblem})";
-        Log.Error($"Preferences file '{FilePath}' {mainState} and {backupState}; starting with empty preferences (damaged files are kept next to it as *.damaged-*)");
+        Source = "nothing (the file and its backup are damaged)";
+
+        var backupState = backup == ReadResult.Missing ? "there is no backup" : $"backup '{backupPath}' is damaged ({backupProblem})";
+        Log.Error($"Preferences file '{filePath}' {mainState} and {backupState}; starting with empty preferences (damaged files are kept next to it as *.damaged-*)");
+        return false;
     }
 
     private void Use(List<PreferenceEntry> entries)
@@ -129,10 +214,51 @@ public sealed class FilePreferencesStore : InMemoryPreferences
         foreach (var e in entries) Values[e.Key] = e;
     }
 
-    private void MoveAside(string path)
+    private void MoveAside(string path, string problem)
     {
+        if (ReadOnly) return;
+        if (!IsPlainFile(path))
+        {
+            // Nothing that is not a file can become a backup by rename, so saving need not wait for it.
+            if (!TryMoveAside(path, problem, out var why)) MoveBeside(path, why);
+            return;
+        }
+
         _toMoveAside.Add(path);
         MovePendingAside();
+    }
+
+    /// <summary>Something at <paramref name="blocked"/> cannot be moved: from now on the store saves under another name.</summary>
+    private void MoveBeside(string blocked, string problem)
+    {
+        var beside = _requestedPath + BesideSuffix;
+        if (FilePath == beside) return;
+        FilePath = beside;
+        IsDirty = true;
+        Log.Error($"'{blocked}' is not a preferences file and cannot be moved ({problem}); saving to '{FilePath}' instead");
+    }
+
+    private bool TryMoveAside(string path, string what, out string problem)
+    {
+        problem = string.Empty;
+        try
+        {
+            var target = AsideName(path);
+            _moveNonFile(path, target);
+            Log.Warning($"'{path}' ({what}) moved to '{target}'");
+            return true;
+        }
+        catch (Exception e)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private static void MoveNonFile(string path, string target)
+    {
+        if (Directory.Exists(path)) Directory.Move(path, target);
+        else File.Move(path, target);
     }
 
     private bool MovePendingAside()
@@ -170,7 +296,7 @@ public sealed class FilePreferencesStore : InMemoryPreferences
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var name = $"{path}.damaged-{stamp}";
-        for (var n = 2; File.Exists(name); n++) name = $"{path}.damaged-{stamp}-{n}";
+        for (var n = 2; File.Exists(name) || Directory.Exists(name); n++) name = $"{path}.damaged-{stamp}-{n}";
         return name;
     }
 
@@ -178,13 +304,17 @@ public sealed class FilePreferencesStore : InMemoryPreferences
     {
         try
         {
-            File.Delete(path);
+            if (File.Exists(path)) File.Delete(path);
         }
         catch (Exception)
         {
-            // A stray temporary file is harmless: the next write truncates it.
+            // A stray temporary file is harmless: the next write replaces it.
         }
     }
+
+    // Pipes, sockets and devices report no length; a plain file of ours is never empty.
+    private static bool IsPlainFile(string path) =>
+        !Directory.Exists(path) && new FileInfo(path) is { Exists: true, Length: > 0 };
 
     internal static byte[] Serialize(IEnumerable<PreferenceEntry> entries)
     {
@@ -218,8 +348,29 @@ public sealed class FilePreferencesStore : InMemoryPreferences
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return ReadResult.Missing;
-            bytes = File.ReadAllBytes(path);
+            if (Directory.Exists(path))
+            {
+                problem = "a folder, not a file";
+                return ReadResult.Damaged;
+            }
+
+            var info = new FileInfo(path);
+            if (!info.Exists) return ReadResult.Missing;
+
+            // Never open what reports no length: a pipe would wait forever for a writer.
+            if (info.Length == 0)
+            {
+                problem = "empty, or not a plain file";
+                return ReadResult.Damaged;
+            }
+
+            if (info.Length > MaxFileBytes)
+            {
+                problem = $"larger than {MaxFileBytes >> 20} MB";
+                return ReadResult.Damaged;
+            }
+
+            bytes = ReadAtMost(path, MaxFileBytes);
         }
         catch (Exception e)
         {
@@ -227,14 +378,37 @@ public sealed class FilePreferencesStore : InMemoryPreferences
             return ReadResult.Damaged;
         }
 
-        entries = Parse(bytes, out problem);
+        entries = Parse(bytes, out problem, out var dropped);
+        foreach (var line in dropped) Log.Warning($"Preferences file '{path}': {line}");
         return entries is null ? ReadResult.Damaged : ReadResult.Ok;
     }
 
-    /// <summary>The entries of a file's bytes, or null with the reason it was refused.</summary>
-    internal static List<PreferenceEntry>? Parse(byte[] bytes, out string problem)
+    // The file may grow between the size check and the read.
+    private static byte[] ReadAtMost(string path, long limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var memory = new MemoryStream();
+        var buffer = new byte[81920];
+        int n;
+        while ((n = stream.Read(buffer)) > 0)
+        {
+            memory.Write(buffer, 0, n);
+            if (memory.Length > limit) throw new IOException($"larger than {limit >> 20} MB");
+        }
+
+        return memory.ToArray();
+    }
+
+    /// <summary>
+    /// The entries of a file's bytes, or null with the reason it was refused. A byte-order mark and CRLF line ends
+    /// (a file saved by an editor on another system) are accepted; an entry that does not parse under a valid
+    /// checksum is left out and described in <paramref name="dropped"/>.
+    /// </summary>
+    internal static List<PreferenceEntry>? Parse(byte[] bytes, out string problem, out List<string> dropped)
     {
         problem = string.Empty;
+        dropped = new List<string>();
+        bytes = Normalize(bytes);
         if (bytes.Length == 0 || bytes[^1] != (byte)'\n')
         {
             problem = bytes.Length == 0 ? "empty file" : "cut short";
@@ -295,14 +469,23 @@ public sealed class FilePreferencesStore : InMemoryPreferences
         for (var i = 0; i < entryLines.Length; i++)
         {
             var fields = entryLines[i].Split('\t');
-            if (fields.Length != 3
-                || !PreferenceText.TryUnescape(fields[0], out var key)
-                || !PreferenceText.TryParseKind(fields[1], out var kind)
-                || !PreferenceText.TryParseValue(kind, fields[2], out var value)
-                || !seen.Add(key))
+            var lineNo = (i + 2).ToString(CultureInfo.InvariantCulture);
+            if (fields.Length != 3 || !PreferenceText.TryUnescape(fields[0], out var key))
             {
-                problem = $"line {i + 2} is not a valid entry";
-                return null;
+                dropped.Add($"line {lineNo} is not an entry; left out");
+                continue;
+            }
+
+            if (!PreferenceText.TryParseKind(fields[1], out var kind) || !PreferenceText.TryParseValue(kind, fields[2], out var value))
+            {
+                dropped.Add($"'{PreferenceText.Escape(key)}' (line {lineNo}) has no valid {fields[1]} value ('{Shorten(fields[2])}'); left out, its default applies");
+                continue;
+            }
+
+            if (!seen.Add(key))
+            {
+                dropped.Add($"'{PreferenceText.Escape(key)}' (line {lineNo}) is stored twice; the first one is kept");
+                continue;
             }
 
             entries.Add(new PreferenceEntry(key, kind, value));
@@ -310,6 +493,25 @@ public sealed class FilePreferencesStore : InMemoryPreferences
 
         return entries;
     }
+
+    internal static List<PreferenceEntry>? Parse(byte[] bytes, out string problem) => Parse(bytes, out problem, out _);
+
+    /// <summary>Without a leading UTF-8 byte-order mark and with CRLF turned to LF (we never write a bare CR).</summary>
+    private static byte[] Normalize(byte[] bytes)
+    {
+        var start = bytes is [0xEF, 0xBB, 0xBF, ..] ? 3 : 0;
+        if (start == 0 && Array.IndexOf(bytes, (byte)'\r') < 0) return bytes;
+        var result = new List<byte>(bytes.Length);
+        for (var i = start; i < bytes.Length; i++)
+        {
+            if (bytes[i] == (byte)'\r' && i + 1 < bytes.Length && bytes[i + 1] == (byte)'\n') continue;
+            result.Add(bytes[i]);
+        }
+
+        return result.ToArray();
+    }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     private static string Hash(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
 }

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Game.Services;
+using Game.Ui;
 
 namespace Game.Boot;
 
@@ -15,8 +16,8 @@ public static class GameEntry
     {
         runtime.MakeCurrent();
         SceneLoader.Load(runtime, ScenePath);
+        if (options.Open is { } open) UIController.Instance.FirstScreen = open.Open;
         ServicesBootstrap.Start();
-        if (options.Open is { } screen) ScreenOpener.Attach(screen);
         if (options.Autoplay) AutoPlayer.Attach(runtime);
     }
 }

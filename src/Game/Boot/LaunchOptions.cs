@@ -11,6 +11,12 @@ public sealed record LaunchOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary><c>--windowed</c> was given: a window this run, whatever the stored window state says.</summary>
+    public bool Windowed { get; init; }
+
+    /// <summary><c>--size</c> was given: <see cref="Width"/> x <see cref="Height"/> beats the stored window size this run and must fit a monitor.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Window size in windowed mode (the game-view size when headless).</summary>
     public int Width { get; init; } = DefaultWidth;
 
@@ -52,8 +58,8 @@ public sealed record LaunchOptions
     /// <summary>A scripted player plays the game through the pointer (until the frames run out or level 50 is won).</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>A screen to go to once the game has loaded (see <see cref="ScreenOpener"/>); null opens the usual first screen.</summary>
-    public string? Open { get; init; }
+    /// <summary>The screen to open once the launch loading bar has filled (<c>--open NAME</c>); null keeps the usual first screen.</summary>
+    public OpenRequest? Open { get; init; }
 
     public bool Help { get; init; }
 }

@@ -18,7 +18,7 @@ public static class LaunchOptionsParser
           --data-dir DIR       keep preferences and logs in DIR instead of the usual data folder
           --windowed           start in a window (the default)
           --fullscreen         start in borderless fullscreen (F11 or Alt+Enter switches)
-          --size WxH           window size in pixels, e.g. 1200x800 (default 540x960)
+          --size WxH           window size in pixels, e.g. 1200x800 (default: fitted to the monitor)
           --offline            behave as if there were no network
           --seed N             seed of the game's random numbers
           --frames N           stop after N frames
@@ -31,7 +31,8 @@ public static class LaunchOptionsParser
           --remote-config URL  fetch the remote configuration from URL (http or https) once at start
           --analytics-url URL  also send analytics events to the collector at URL (http or https)
           --no-ads             show no advertisements (rewarded ones you choose still play)
-          --open SCREEN        go straight to a screen once loaded: minigames, zindel
+          --open NAME          open a screen after the loading bar: levels, settings, minigames, zindel,
+                               wexlor, or level:N for an unlocked level
           --help               show this text and exit
         """;
 
@@ -101,22 +102,16 @@ public static class LaunchOptionsParser
                 case "--help" or "-h":
                     options = options with { Help = true };
                     break;
-                case "--open":
-                {
-                    if (!TryText(arg, Value(), out var screen, out error)) return false;
-                    if (!ScreenOpener.Knows(screen))
-                    {
-                        error = $"--open knows {string.Join(", ", ScreenOpener.Names)}, not '{screen}'";
-                        return false;
-                    }
-
-                    options = options with { Open = screen };
-                    break;
-                }
-
                 case "--data-dir":
                 {
                     if (!TryText(arg, Value(), out var dir, out error)) return false;
+                    // Bytes that are not UTF-8 arrive as U+FFFD: the folder used would not be the one named.
+                    if (dir.Contains('\uFFFD', StringComparison.Ordinal))
+                    {
+                        error = "--data-dir needs a folder name that is valid UTF-8 text";
+                        return false;
+                    }
+
                     options = options with { DataDir = dir };
                     break;
                 }
@@ -125,6 +120,14 @@ public static class LaunchOptionsParser
                 {
                     if (!TryText(arg, Value(), out var path, out error)) return false;
                     options = options with { ScreenshotPath = path };
+                    break;
+                }
+
+                case "--open":
+                {
+                    if (!TryText(arg, Value(), out var name, out error)) return false;
+                    if (!OpenRequest.TryParse(name, out var request, out error)) return false;
+                    options = options with { Open = request };
                     break;
                 }
 
@@ -138,7 +141,7 @@ public static class LaunchOptionsParser
                 case "--size":
                 {
                     if (!TrySize(Value(), out var w, out var h, out error)) return false;
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
 
@@ -168,7 +171,7 @@ public static class LaunchOptionsParser
             }
         }
 
-        options = options with { Fullscreen = fullscreen };
+        options = options with { Fullscreen = fullscreen, Windowed = windowed };
         return Validate(options, windowed, fullscreen, out error);
     }
 
@@ -176,11 +179,32 @@ public static class LaunchOptionsParser
     {
         error = windowed && fullscreen ? "--windowed and --fullscreen exclude each other"
             : o.ScreenshotPath is not null && o.Frames is null ? "--screenshot needs --frames N (the frame to capture)"
-            : o.ScreenshotPath is not null && o.Headless ? "--screenshot needs a window; it cannot be used with --headless"
+            : o.ScreenshotPath is not null && o.Headless ? "--screenshot cannot be used with --headless: a headless run draws no pixels (it only counts what it would draw); take screenshots in a window, under xvfb-run on a machine without a screen"
             : o.Headless && o.Frames is null ? "--headless needs --frames N (it runs as fast as it can)"
             : o.Headless && fullscreen ? "--fullscreen needs a window; it cannot be used with --headless"
             : string.Empty;
         return error.Length == 0;
+    }
+
+    /// <summary>What the command line asks of the file system, checked before the run: the screenshot's folder must exist.</summary>
+    public static bool CheckPaths(LaunchOptions options, out string error)
+    {
+        error = string.Empty;
+        if (options.ScreenshotPath is not { } shot) return true;
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(shot));
+        }
+        catch (ArgumentException e)
+        {
+            error = $"--screenshot {shot}: not a usable path ({e.Message})";
+            return false;
+        }
+
+        if (string.IsNullOrEmpty(folder) || Directory.Exists(folder)) return true;
+        error = $"--screenshot {shot}: the folder '{folder}' does not exist";
+        return false;
     }
 
     private static bool TryText(string name, string? value, out string text, out string error)

@@ -7,6 +7,9 @@ public static class PrefKeys
     public const string FirstOpen = "FirstOpenKey";
     public const string Sound = "SoundKey";
     public const string Music = "MusicKey";
+
+    /// <summary>The desktop's "Reduce motion" setting (screen shakes, flashes and the coin burst toned down).</summary>
+    public const string ReduceMotion = "ReduceMotionKey";
     public const string LastLevel = "LastLevelKey";
     public const string Coin = "CoinKey";
     public const string Hint = "HintKey";

@@ -17,11 +17,12 @@ public static class SectionSettings
     public static bool FirstOpen { get => PlayerPrefsX.GetBool(PrefKeys.FirstOpen, true); set => PlayerPrefsX.SetBool(PrefKeys.FirstOpen, value); }
     public static bool SoundEnable { get => PlayerPrefsX.GetBool(PrefKeys.Sound, true); set => PlayerPrefsX.SetBool(PrefKeys.Sound, value); }
     public static bool MusicEnable { get => PlayerPrefsX.GetBool(PrefKeys.Music, true); set => PlayerPrefsX.SetBool(PrefKeys.Music, value); }
+    public static bool ReduceMotion { get => PlayerPrefsX.GetBool(PrefKeys.ReduceMotion, false); set => PlayerPrefsX.SetBool(PrefKeys.ReduceMotion, value); }
     public static int LastLevel { get => PlayerPrefs.GetInt(PrefKeys.LastLevel, 1); set => PlayerPrefs.SetInt(PrefKeys.LastLevel, value); }
-    public static int Coin { get => PlayerPrefs.GetInt(PrefKeys.Coin, 0); set => PlayerPrefs.SetInt(PrefKeys.Coin, value); }
-    public static int Hint { get => PlayerPrefs.GetInt(PrefKeys.Hint, 0); set => PlayerPrefs.SetInt(PrefKeys.Hint, value); }
-    public static int PowerUp { get => PlayerPrefs.GetInt(PrefKeys.PowerUp, 0); set => PlayerPrefs.SetInt(PrefKeys.PowerUp, value); }
-    public static int Skip { get => PlayerPrefs.GetInt(PrefKeys.Skip, 0); set => PlayerPrefs.SetInt(PrefKeys.Skip, value); }
+    public static int Coin { get => StoredCount.Read(PrefKeys.Coin); set => StoredCount.Write(PrefKeys.Coin, value); }
+    public static int Hint { get => StoredCount.Read(PrefKeys.Hint); set => StoredCount.Write(PrefKeys.Hint, value); }
+    public static int PowerUp { get => StoredCount.Read(PrefKeys.PowerUp); set => StoredCount.Write(PrefKeys.PowerUp, value); }
+    public static int Skip { get => StoredCount.Read(PrefKeys.Skip); set => StoredCount.Write(PrefKeys.Skip, value); }
     public static bool RemoveAds1Day { get => PlayerPrefsX.GetBool(PrefKeys.RemoveAds1Day, false); set => PlayerPrefsX.SetBool(PrefKeys.RemoveAds1Day, value); }
 
     /// <summary>When the one-day no-ads reward was granted (general date format of the current culture).</summary>

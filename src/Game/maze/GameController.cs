@@ -277,7 +277,9 @@ public sealed class GameController : Singleton<GameController>
         {
             yield return Wait.Seconds(3f);
             var popup = UIController.Instance.NoInternetPopup;
-            if (popup is null) continue;
+            // Every level is on this machine: only the advertisements need the network, so a run without them
+            // is never blocked for being offline.
+            if (popup is null || (AdsManager.Instance?.IsNoAds() ?? false)) continue;
             var reachable = Application.InternetReachability != NetworkReachability.NotReachable;
             if (!reachable && !popup.IsOpen) popup.OnOpen();
             else if (reachable && popup.IsOpen) popup.OnClose();

@@ -105,7 +105,7 @@ public abstract partial class StretchDrag
         }
 
         var a = Anchor.Position;
-        var goal = waypoints.Count < 3 ? _startPosition : waypoints[^2];
+        var goal = _body.HomeGoal(a, _startPosition);
         var dt = Time.DeltaTime;
 
         if (_objTarget.IsAlive() && _targetCollect.IsAlive() && !_objTargetArrived)
@@ -136,7 +136,9 @@ public abstract partial class StretchDrag
         OnFirstReturnMove();
         PlaceHead(n);
         RetractCorners(n);
-        if (waypoints.Count > 2 && Vector3.Distance(n, goal) <= retractDistance)
+        // Only the corner the head was heading for: the unwinding above may have taken it out already, and the
+        // one before it is still ahead.
+        if (waypoints.Count > 2 && waypoints[^2] == goal && Vector3.Distance(n, goal) <= retractDistance)
         {
             RemoveLastCorner();
             if ((n - lastCornerPos).LengthSquared() > jitterDeadZone) lastDir = Planar(n - lastCornerPos);
@@ -144,8 +146,7 @@ public abstract partial class StretchDrag
 
         if (waypoints.Count >= 2)
         {
-            waypoints[0] = StartPointPosition;
-            waypoints[^1] = AttachPointPosition;
+            _body.SetEnds(StartPointPosition, _body.DrawnEnd(n, AttachPointPosition));
             UpdateLineBezier();
         }
 
@@ -160,14 +161,9 @@ public abstract partial class StretchDrag
         PlaceHead(_startPosition);
         if (_objTarget.IsAlive() && _targetCollect.IsAlive()) _objTarget.Transform.Position = _targetCollect.Position;
         var start = StartPointPosition;
-        waypoints.Clear();
-        _wallCorners.Clear();
-        waypoints.Add(start);
-        waypoints.Add(_initialSecondPoint);
-        UpdateLineBezier();
-        lastCornerPos = _initialSecondPoint;
         var d = _initialSecondPoint - start;
-        lastDir = d.LengthSquared() > jitterDeadZone ? Planar(d) : Vector2.UnitX;
+        _body.Reset(start, _initialSecondPoint, _initialSecondPoint, d.LengthSquared() > jitterDeadZone ? Planar(d) : Vector2.UnitX);
+        UpdateLineBezier();
         Invoke(Win, 0.5f);
     }
 

@@ -7,7 +7,6 @@ using Engine.Rendering;
 using Engine.Skeletal;
 using Engine.Timing;
 using Engine.Tweening;
-using Game.Core;
 
 namespace Game.Maze;
 
@@ -62,17 +61,29 @@ public abstract partial class StretchDrag : Behaviour
     public float returnSpeed = 12f;
 
     /// <summary>
-    /// Layer mask of the walls the body may not cross; 0 keeps to the heading rule alone. With a mask, a corner
-    /// is also made at the head's previous place when the straight body from the last corner to the head would
-    /// pass through a wall, so the body wraps around wall corners at any speed. Such a wall corner unwinds when
-    /// the head is on it or can see the corner before it again, not by the heading-back test (a U-turn round a
-    /// wall bends the body further than that test allows).
+    /// Layer mask of the walls the body may not cross; 0 keeps to the heading rule alone. With a mask the body
+    /// wraps round walls and never crosses one at its drawn width (<see cref="BodyPath"/>).
     /// </summary>
     public int wallMask;
 
-    internal readonly List<Vector3> waypoints = new();
-    internal Vector3 lastCornerPos;
-    internal Vector2 lastDir = Vector2.UnitX;
+    /// <summary>How much wider than drawn the body counts against walls, each side: corners come a little before it would touch.</summary>
+    public const float WallMargin = 0.02f;
+
+    private readonly BodyPath _body = new();
+
+    internal List<Vector3> waypoints => _body.Waypoints;
+
+    internal Vector3 lastCornerPos
+    {
+        get => _body.LastCornerPos;
+        set => _body.LastCornerPos = value;
+    }
+
+    internal Vector2 lastDir
+    {
+        get => _body.LastDir;
+        set => _body.LastDir = value;
+    }
     internal Vector3 _initialSecondPoint;
     internal Vector3 _startPosition;
     internal bool _hasSavedStartPos;
@@ -98,9 +109,6 @@ public abstract partial class StretchDrag : Behaviour
     /// <summary>The head slides along walls instead of dragging on them.</summary>
     private static readonly PhysicsMaterial2D Slippery = new() { Name = "PetHead", Friction = 0f };
 
-    internal readonly HashSet<Vector3> _wallCorners = new();
-    private Vector3 _previousAnchor;
-    private bool _hasPreviousAnchor;
     private Vector3[] _linePoints = new Vector3[16];
     private int _linePointCount;
 
@@ -108,6 +116,9 @@ public abstract partial class StretchDrag : Behaviour
     public Transform Anchor => _dragAnchor ?? Transform;
 
     public IReadOnlyList<Vector3> Waypoints => waypoints;
+
+    /// <summary>The body's geometry: corners, unwinding and the wall wrap.</summary>
+    public BodyPath Body => _body;
 
     /// <summary>The drawn body: 1 + 15 (n − 1) points for n waypoints.</summary>
     public ReadOnlySpan<Vector3> LinePoints => _linePoints.AsSpan(0, _linePointCount);
@@ -163,14 +174,10 @@ public abstract partial class StretchDrag : Behaviour
         }
 
         if (_maskTrap) _maskHead?.SetActive(true);
-        waypoints.Clear();
-        _wallCorners.Clear();
-        waypoints.Add(StartPointPosition);
-        waypoints.Add(AttachPointPosition);
         if (lineRenderer is not null) lineRenderer.WidthMultiplier = lineWidth;
+        ConfigureBody();
+        _body.Reset(StartPointPosition, AttachPointPosition, AttachPointPosition, Vector2.UnitX);
         UpdateLineBezier();
-        lastCornerPos = AttachPointPosition;
-        lastDir = Vector2.UnitX;
         _initialSecondPoint = AttachPointPosition;
         // The level's own maze hint first: a scene search could find the intro's hand hint instead.
         _hintLine ??= controller.CurrentLevel?._lineHint ?? FindObjectOfType<HintLine>(true);
@@ -184,7 +191,7 @@ public abstract partial class StretchDrag : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !Utility.CheckTouchUI() && !_isTounchingTrap && !_isTouchingTarget) Press();
+        if (Input.GetMouseButtonDown(0) && !_isTounchingTrap && !_isTouchingTarget) Press();
 
         if (_isDragging && (!NeedsPointerHeld || Input.GetMouseButton(0)) && !_isTounchingTrap)
         {
@@ -208,8 +215,7 @@ public abstract partial class StretchDrag : Behaviour
     protected override void LateUpdate()
     {
         if (waypoints.Count < 2) return;
-        waypoints[0] = StartPointPosition;
-        waypoints[^1] = AttachPointPosition;
+        _body.SetEnds(StartPointPosition, _body.DrawnEnd(Anchor.Position, AttachPointPosition));
         UpdateLineBezier();
     }
 
@@ -233,18 +239,13 @@ public abstract partial class StretchDrag : Behaviour
             _startPosition = a;
             _hasSavedStartPos = true;
             var start = StartPointPosition;
-            waypoints.Clear();
-            _wallCorners.Clear();
-            waypoints.Add(start);
-            waypoints.Add(a);
-            UpdateLineBezier();
-            lastCornerPos = start;
             var d = a - start;
-            lastDir = d.LengthSquared() > jitterDeadZone ? Planar(d) : Vector2.UnitX;
+            ConfigureBody();
+            _body.Reset(start, a, start, d.LengthSquared() > jitterDeadZone ? Planar(d) : Vector2.UnitX);
+            UpdateLineBezier();
         }
 
         _isDragging = true;
-        _hasPreviousAnchor = false;
         OnPressed();
     }
 
@@ -266,41 +267,22 @@ public abstract partial class StretchDrag : Behaviour
             _rb.Velocity = v;
         }
 
-        var anchor = Anchor.Position;
-        RetractCorners(anchor);
-        CheckForCorner(anchor);
-        WrapAroundWalls(anchor);
+        _body.Step(Anchor.Position, AttachPointPosition);
     }
 
-    /// <summary>Bends the body at the head's previous place when the way from the last corner to the head crosses a wall.</summary>
-    public void WrapAroundWalls(Vector3 c)
+    /// <summary>Hands the configured thresholds and walls to the body; the fields stay the level's to set.</summary>
+    private void ConfigureBody()
     {
-        if (wallMask == 0 || waypoints.Count < 2) return;
-        var previous = _previousAnchor;
-        var had = _hasPreviousAnchor;
-        _previousAnchor = c;
-        _hasPreviousAnchor = true;
-        if (!had) return;
-        var last = waypoints[^2];
-        if (!Blocked(last, c) || Blocked(last, previous) || Vector3.Distance(previous, last) <= minCornerDistance) return;
-        waypoints.Insert(waypoints.Count - 1, previous);
-        _wallCorners.Add(previous);
-        lastCornerPos = previous;
-        if ((c - previous).LengthSquared() > jitterDeadZone) lastDir = Planar(c - previous);
+        _body.CornerAngleThreshold = cornerAngleThreshold;
+        _body.MinCornerDistance = minCornerDistance;
+        _body.JitterDeadZone = jitterDeadZone;
+        _body.RetractDistance = retractDistance;
+        _body.BacktrackDotThreshold = backtrackDotThreshold;
+        _body.Walls = wallMask == 0 ? null : new WallClearance(wallMask, BodyHalfWidth + WallMargin).Blocked;
     }
 
-    /// <summary>Whether the drawn body (its width and outline, not just its middle) would touch a wall between the two points.</summary>
-    private bool Blocked(Vector3 a, Vector3 b)
-    {
-        var from = new Vector2(a.X, a.Y);
-        var to = new Vector2(b.X, b.Y);
-        if (Physics2D.Linecast(from, to, wallMask)) return true;
-        var half = lineRenderer is null ? 0f : (lineRenderer.StartWidth + lineRenderer.EndWidth) * 0.25f * lineRenderer.WidthMultiplier + lineRenderer.OutlineWidth;
-        var d = to - from;
-        if (half <= 0f || d.LengthSquared() < 1e-8f) return false;
-        var side = Vector2.Normalize(new Vector2(-d.Y, d.X)) * half;
-        return Physics2D.Linecast(from + side, to + side, wallMask) || Physics2D.Linecast(from - side, to - side, wallMask);
-    }
+    /// <summary>Half the drawn width of the body, without its outline.</summary>
+    private float BodyHalfWidth => lineRenderer is null ? 0f : (lineRenderer.StartWidth + lineRenderer.EndWidth) * 0.25f * lineRenderer.WidthMultiplier;
 
     private void LockAxis(Vector3 p)
     {
@@ -329,40 +311,11 @@ public abstract partial class StretchDrag : Behaviour
         else _moveTarget.X += (p.X - _moveTarget.X) * AxisDamping;
     }
 
-    /// <summary>Makes <paramref name="c"/> a corner when the heading from the last corner turned more than the threshold since the last frame.</summary>
-    public void CheckForCorner(Vector3 c)
-    {
-        if (waypoints.Count < 2) return;
-        var v = c - lastCornerPos;
-        if (v.LengthSquared() < jitterDeadZone) return;
-        var u = Mathf.Normalize(v);
-        var angle = AngleDegrees(u, new Vector3(lastDir, 0f));
-        if (angle > cornerAngleThreshold && Vector3.Distance(c, waypoints[^2]) > minCornerDistance)
-        {
-            waypoints.Insert(waypoints.Count - 1, c);
-            lastCornerPos = c;
-        }
+    /// <inheritdoc cref="BodyPath.CheckForCorner"/>
+    public void CheckForCorner(Vector3 c) => _body.CheckForCorner(c);
 
-        lastDir = new Vector2(u.X, u.Y);
-    }
-
-    /// <summary>Takes out the last corners while the head heads back over them or sits on them.</summary>
-    public void RetractCorners(Vector3 c)
-    {
-        while (waypoints.Count > 2)
-        {
-            var a = waypoints[^3];
-            var b = waypoints[^2];
-            if ((b - a).LengthSquared() < jitterDeadZone) return;
-            var s = Mathf.Normalize(b - a);
-            var t = Mathf.Normalize(c - b);
-            var e = Vector3.Distance(c, b);
-            var unwinds = _wallCorners.Contains(b) ? e < retractDistance || !Blocked(a, c) : Vector3.Dot(s, t) < backtrackDotThreshold || e < retractDistance;
-            if (!unwinds) return;
-            RemoveLastCorner();
-            lastDir = (c - lastCornerPos).LengthSquared() > jitterDeadZone ? Planar(c - lastCornerPos) : new Vector2(s.X, s.Y);
-        }
-    }
+    /// <inheritdoc cref="BodyPath.RetractCorners(Vector3)"/>
+    public void RetractCorners(Vector3 c) => _body.RetractCorners(c);
 
     /// <summary>Redraws the body: each pair of waypoints gives 15 evenly spaced points after the first.</summary>
     public void UpdateLineBezier()
@@ -389,20 +342,7 @@ public abstract partial class StretchDrag : Behaviour
         lineRenderer?.SetPositions(_linePoints.AsSpan(0, count));
     }
 
-    /// <summary>Removes the last corner and makes the one before it (or the start) the last corner.</summary>
-    private void RemoveLastCorner()
-    {
-        _wallCorners.Remove(waypoints[^2]);
-        waypoints.RemoveAt(waypoints.Count - 2);
-        lastCornerPos = waypoints.Count >= 2 ? waypoints[^2] : waypoints[0];
-    }
-
-    private static float AngleDegrees(Vector3 from, Vector3 to)
-    {
-        var denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
-        if (denominator < 1e-15f) return 0f;
-        return MathF.Acos(Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f)) * 57.29578f;
-    }
+    private void RemoveLastCorner() => _body.RemoveLastCorner();
 
     private static Vector2 Planar(Vector3 v) => Mathf.Normalize(new Vector2(v.X, v.Y));
 }

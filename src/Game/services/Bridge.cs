@@ -15,6 +15,7 @@ namespace Game.Services;
 public sealed class Bridge : SingletonServices<Bridge>
 {
     private static readonly PerRuntime<Func<int>> LevelProvider = new();
+    private static readonly PerRuntime<Action<string>> LinkNotOpenedHandler = new();
 
     private ServicesConfig? _config;
 
@@ -27,6 +28,16 @@ public sealed class Bridge : SingletonServices<Bridge>
     {
         get => LevelProvider.Value;
         set => LevelProvider.Value = value;
+    }
+
+    /// <summary>
+    /// Told the address of a page that could not be opened (no browser could be started), so the interface can
+    /// show it to the player instead; set by the screen that does. It belongs to the game running on the calling thread.
+    /// </summary>
+    public static Action<string>? LinkNotOpened
+    {
+        get => LinkNotOpenedHandler.Value;
+        set => LinkNotOpenedHandler.Value = value;
     }
 
     /// <summary>The level being played, as <see cref="CurrentLevelProvider"/> reports it (1 without one).</summary>
@@ -158,6 +169,12 @@ public sealed class Bridge : SingletonServices<Bridge>
             return;
         }
 
-        Application.OpenUrl(address);
+        if (Application.OpenUrl(address)) return;
+        // A refused (non-web) address was logged as such; a page that is fine but found no browser is shown instead.
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            Log.Warning($"The {what} page could not be opened in a browser; showing its address {address}");
+            LinkNotOpened?.Invoke(address);
+        }
     }
 }

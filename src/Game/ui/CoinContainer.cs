@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
@@ -20,7 +19,8 @@ public sealed class CoinContainer : Behaviour
     {
         // The bus is shared by every game in the process; only the game this display belongs to may redraw it.
         if (!GameRuntime.HasCurrent || GameRuntime.Current != GameObject.Runtime) return;
-        if (_coinText is not null) _coinText.Value = SectionSettings.Coin.ToString(CultureInfo.InvariantCulture);
+        // Large balances are shortened (12.3K, 1.5M) so the count always fits its box.
+        if (_coinText is not null) _coinText.Value = Utils.FormatNumber(SectionSettings.Coin);
     }
 
     public void Show()
@@ -30,6 +30,9 @@ public sealed class CoinContainer : Behaviour
     }
 
     public void Hide() => GameObject.SetActive(false);
+
+    /// <summary>The display's button: opens the free-coins popup.</summary>
+    public void ShowCoinPopup() => UIController.Instance.ShopCoinPopup?.ShowView();
 
     protected override void Start()
     {

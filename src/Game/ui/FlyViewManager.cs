@@ -62,19 +62,19 @@ public sealed class FlyViewManager : Behaviour
     public void SetTargetTran(Transform? target) => targetTrans = target;
 
     /// <summary>How many icons a burst of value <paramref name="n"/> launches, and the value each one carries.</summary>
-    public static IReadOnlyList<double> IconValues(double n)
+    public static IReadOnlyList<double> IconValues(double n, int maxIcons = MaxIcons)
     {
         var values = new List<double>();
         if (n <= 0) return values;
-        if (n <= MaxIcons)
+        if (n <= maxIcons)
         {
             for (var i = 0; i < n; i++) values.Add(1);
             return values;
         }
 
-        var share = Math.Floor(n / MaxIcons);
-        var rest = n - MaxIcons * share;
-        for (var i = 1; i < MaxIcons; i++) values.Add(share);
+        var share = Math.Floor(n / maxIcons);
+        var rest = n - maxIcons * share;
+        for (var i = 1; i < maxIcons; i++) values.Add(share);
         values.Add(share + rest);
         return values;
     }
@@ -106,9 +106,10 @@ public sealed class FlyViewManager : Behaviour
 
     private IEnumerator Burst(double n, Vector3 position, Callback? callBack)
     {
-        var values = IconValues(n);
-        // Up to eight the icons are numbered from 0; a shared burst numbers them from 1.
-        var firstIndex = n <= MaxIcons ? 0 : 1;
+        var maxIcons = ReducedMotion.IsOn ? ReducedMotion.BurstIcons : MaxIcons;
+        var values = IconValues(n, maxIcons);
+        // Up to the icon limit the icons are numbered from 0; a shared burst numbers them from 1.
+        var firstIndex = n <= maxIcons ? 0 : 1;
         for (var i = 0; i < values.Count; i++)
         {
             if (i > 0) yield return Wait.Seconds(LaunchInterval);
@@ -160,7 +161,7 @@ public sealed class FlyViewManager : Behaviour
         var text = storeSth.Transform;
         Tweens.Kill(storeSth);
         Tweens.Sequence()
-            .Append(text.DOScale(PulseScale, PulseSeconds))
+            .Append(text.DOScale(ReducedMotion.IsOn ? ReducedMotion.PulseScale : PulseScale, PulseSeconds))
             .Append(text.DOScale(1f, PulseSeconds))
             .SetTarget(storeSth);
     }

@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Maze;
 using Game.Services;
+using Game.Shop;
 
 namespace Game.Ui;
 
@@ -36,6 +37,7 @@ public sealed class GamePlay : BaseView
     public Sprite? _icMusicEnableSprite;
     public Sprite? _icMusicDisableSprite;
     public NativeAdHolder? nativeAd;
+    public ShopUnlockItem? _shopUnlockItem;
 
     [NonSerialized] private NativeAdHolder? _revenueSource;
 
@@ -89,10 +91,8 @@ public sealed class GamePlay : BaseView
 
     public void UpdateUIButtonSkip() => ShowCount(_skipNumberText, _skipVideo, SectionSettings.Skip);
 
-    /// <summary>Lets the random skin offer pick a new item (the offer itself belongs to the shop).</summary>
-    public void TryGetRandomItem()
-    {
-    }
+    /// <summary>Lets the random skin offer pick a new item, or hide when none is left.</summary>
+    public void TryGetRandomItem() => _shopUnlockItem?.TryGetRandomItem();
 
     public void UpdateGameplaySoundState()
     {

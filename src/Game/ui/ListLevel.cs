@@ -77,6 +77,15 @@ public sealed class ListLevel : BaseView, IRecyclingListDataSource
         return lastRow - row < 3 ? (lastRow, 1f) : (row, 0.5f);
     }
 
+    /// <summary><c>--open levels</c>: the list as the heads-up display's list button opens it, at the player's frontier.</summary>
+    [OpenableScreen("levels")]
+    internal static void OpenFromCommandLine()
+    {
+        var ui = UIController.Instance;
+        ui.MainMenu?.HideView();
+        ui.SelectLevel?.ShowView(false, true);
+    }
+
     public int RowOf(int level) => (level - 1) / numberOfCellsPerRow;
 
     public override void HideView()

@@ -76,6 +76,8 @@ public sealed class MainMenu : BaseView
         sound.UpdateSoundBG();
     }
 
+    public void OnClickShopBtn() => UIController.Instance.ShopPopup?.ShowView();
+
     public void OnSettingButtonClick() => UIController.Instance.SettingPopup?.ShowView();
 
     public void OnClickPlay()

@@ -6,8 +6,8 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Core;
 using Game.Maze;
+using Game.Shop;
 using Game.Minigames;
-using Game.Services;
 
 namespace Game.Ui;
 
@@ -39,6 +39,9 @@ public sealed class UIController : Singleton<UIController>
     public PausePopup? PausePopup;
     public NoInternetPopup? NoInternetPopup;
     public FlyViewManager? FlyViewManager;
+    public ShopPopup? ShopPopup;
+    public ShopUnlockPopup? ShopUnlockPopup;
+    public ShopCoinPopup? ShopCoinPopup;
     public GameMode? GameMode;
     public MinigameGamePlay? MinigameGamePlay;
     public MinigameWinPopup? MinigameWinPopup;
@@ -47,16 +50,25 @@ public sealed class UIController : Singleton<UIController>
 
     [NonSerialized] public bool IsFlyingCoin;
 
+    /// <summary>Brings up the screen the command line asked for (<c>--open</c>) instead of the usual first screen; used once.</summary>
+    [NonSerialized] public Action? FirstScreen;
+
     // Lightening tweens carry this id so a new transition can take the cover over from a previous one's end.
     [NonSerialized] private readonly object _lightening = new();
+
+    /// <summary>Sets up the screens that need it before anything is shown.</summary>
+    protected override void Awake() => ShopPopup?.InitView();
 
     /// <summary>The desktop's back key: Esc closes the popup on top that has a way out, else pauses a level being played.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || AdsManager.IsShowingFullScreenAd || IsFading || LoadingPopup is { IsShowing: true }) return;
+        if (!Input.GetKeyDown(KeyCode.Escape) || IsFading || LoadingPopup is { IsShowing: true }) return;
         var rate = RateController.Instance.ratePopup;
         if (rate is { IsShow: true }) rate.OnClickClose();
         else if (SettingPopup is { IsShow: true }) SettingPopup.OnCloseButtonClick();
+        else if (ShopCoinPopup is { IsShow: true }) ShopCoinPopup.OnClickClose();
+        else if (ShopUnlockPopup is { IsShow: true }) ShopUnlockPopup.OnLoseIt();
+        else if (ShopPopup is { IsShow: true }) ShopPopup.OnClickClose();
         else if (PausePopup is { IsShow: true }) PausePopup.OnContinueButtonClick();
         else if (GamePlay is { IsShow: true } && WinPopup is not { IsShow: true } && GameController.Instance.CurrentLevel is not null) GamePlay.OnClickPause();
     }
@@ -66,6 +78,13 @@ public sealed class UIController : Singleton<UIController>
     {
         MainMenu?.UpdateSoundState();
         MainMenu?.UpdateMusicState();
+        if (FirstScreen is { } open)
+        {
+            FirstScreen = null;
+            open();
+            return;
+        }
+
         var controller = GameController.Instance;
         if (SectionSettings.FirstOpen)
         {
@@ -85,27 +104,27 @@ public sealed class UIController : Singleton<UIController>
         }
     }
 
-    /// <summary>Adds <paramref name="value"/> coins (negative spends; not clamped); positive awards also count towards the run's earnings.</summary>
+    /// <summary>Adds <paramref name="value"/> coins (negative spends; the balance stays in 0..int.MaxValue); positive awards also count towards the run's earnings.</summary>
     public void OnCoinChanged(int value, bool isUpdateCoinText)
     {
-        SectionSettings.Coin += value;
-        if (value > 0) GameController.Instance.TotalCoinEarned += value;
+        SectionSettings.Coin = StoredCount.Add(SectionSettings.Coin, value);
+        if (value > 0) GameController.Instance.TotalCoinEarned = StoredCount.Add(GameController.Instance.TotalCoinEarned, value);
         if (isUpdateCoinText) EventDispacher.Dispatch(EventName.On_Coin_Changed);
     }
 
     public void OnHintChanged(int value)
     {
-        SectionSettings.Hint += value;
+        SectionSettings.Hint = StoredCount.Add(SectionSettings.Hint, value);
         GamePlay?.UpdateUIButtonHint();
     }
 
     public void OnSkipChanged(int value)
     {
-        SectionSettings.Skip += value;
+        SectionSettings.Skip = StoredCount.Add(SectionSettings.Skip, value);
         GamePlay?.UpdateUIButtonSkip();
     }
 
-    public void OnPowerUpChanged(int value) => SectionSettings.PowerUp += value;
+    public void OnPowerUpChanged(int value) => SectionSettings.PowerUp = StoredCount.Add(SectionSettings.PowerUp, value);
 
     /// <summary>Offers a minigame's revive; <paramref name="callback"/> hears once whether it was taken (no popup: not taken).</summary>
     public void OpenRevive(Action<bool> callback)
@@ -187,10 +206,10 @@ public sealed class UIController : Singleton<UIController>
         }
 
         Cover(cover);
-        FadeCover(cover, 1f, WinFadeInSeconds).OnComplete(() =>
+        FadeCover(cover, 1f, ReducedMotion.Flash(WinFadeInSeconds)).OnComplete(() =>
         {
             callback?.Invoke();
-            Uncover(WinFadeOutSeconds, WinFadeHoldSeconds, false, null);
+            Uncover(ReducedMotion.Flash(WinFadeOutSeconds), WinFadeHoldSeconds, false, null);
         });
     }
 

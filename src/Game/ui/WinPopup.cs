@@ -4,6 +4,7 @@ using Engine.Tweening;
 using Game.Core;
 using Game.Maze;
 using Game.Services;
+using Game.Shop;
 
 namespace Game.Ui;
 
@@ -27,6 +28,7 @@ public sealed class WinPopup : BaseView
     public Vector2 pos2;
     public List<Transform> _scaleButtons = new();
     public GameObject? _getItButton;
+    public ShopUnlockItem? _shopUnlockItem;
     public CrossAdsEvent? _crossAds;
     public GameObject? groupBtn;
 
@@ -58,6 +60,7 @@ public sealed class WinPopup : BaseView
             if (!ending) picture.DOScale(PictureScale, PictureSeconds);
         }
 
+        _shopUnlockItem?.TryGetRandomItem();
         _checkoutSelect = level == SectionSettings.TotalLevel;
         Utility.Delay(this, () => RateController.Instance.CheckRateStatus(), RateCheckDelay);
         Utility.Delay(this, () => _crossAds?.ShowCrossAds(), CrossAdsDelay);

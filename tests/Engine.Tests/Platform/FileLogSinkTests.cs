@@ -40,8 +40,20 @@ public sealed class FileLogSinkTests
 
         var lines = File.ReadAllLines(path);
         Assert.Equal(1600, lines.Length);
-        Assert.All(lines, l => Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} \[info\] thread \d line \d+ x{100}$", l));
-        Assert.Equal(1600, lines.Select(l => l[13..]).Distinct().Count());
+        Assert.All(lines, l => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}[+-]\d\d:\d\d \[info\] thread \d line \d+ x{100}$", l));
+        Assert.Equal(1600, lines.Select(l => l[(l.IndexOf(']', StringComparison.Ordinal) + 2)..]).Distinct().Count());
+    }
+
+    [Fact]
+    public void Line_times_carry_the_date_and_offset_so_a_clock_change_still_reads_in_order()
+    {
+        // The last minute of summer time and the first minute after the clocks went back an hour.
+        var before = LogFormat.Line(new DateTimeOffset(2026, 10, 25, 2, 59, 30, 250, TimeSpan.FromHours(2)), LogLevel.Info, "a");
+        var after = LogFormat.Line(new DateTimeOffset(2026, 10, 25, 2, 0, 10, 0, TimeSpan.FromHours(1)), LogLevel.Warning, "b");
+
+        Assert.Equal("2026-10-25T02:59:30.250+02:00 [info] a", before);
+        Assert.Equal("2026-10-25T02:00:10.000+01:00 [warn] b", after);
+        Assert.True(DateTimeOffset.Parse(before[..29], System.Globalization.CultureInfo.InvariantCulture) < DateTimeOffset.Parse(after[..29], System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]

@@ -200,12 +200,16 @@ public sealed class FilePreferencesStoreTests : IDisposable
     [Fact]
     public void A_failing_write_is_logged_once_keeps_the_values_and_is_retried()
     {
-        var store = new FilePreferencesStore(PrefsPath);
+        var folder = _folder.File("data");
+        var path = Path.Combine(folder, "prefs.txt");
+        var store = new FilePreferencesStore(path);
         store.SetInt("n", 1);
         store.Flush();
+        var saved = File.ReadAllBytes(path);
 
-        // A folder where the temporary file should go makes every write fail, even for a privileged user.
-        Directory.CreateDirectory(PrefsPath + ".tmp");
+        // The folder replaced by a file makes every write fail, even for a privileged user.
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "in the way");
         using (var log = Log.Capture())
         {
             store.SetInt("n", 2);
@@ -217,12 +221,13 @@ public sealed class FilePreferencesStoreTests : IDisposable
 
         Assert.True(store.IsDirty);
         Assert.Equal(3, store.GetInt("n"));
-        Assert.Equal(1, LoadFrom(PrefsPath).GetInt("n"));
 
-        Directory.Delete(PrefsPath + ".tmp");
+        File.Delete(folder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(path, saved);
         store.Flush();
         Assert.False(store.IsDirty);
-        Assert.Equal(3, LoadFrom(PrefsPath).GetInt("n"));
+        Assert.Equal(3, LoadFrom(path).GetInt("n"));
     }
 
     [Fact]

@@ -42,6 +42,33 @@ public sealed class WindowHostTests
     }
 
     [WindowFact]
+    public void AnAskedForSizeLargerThanEveryMonitorIsRefusedAndOneThatFitsIsKept()
+    {
+        using (var log = Diagnostics.Log.Capture())
+        {
+            var huge = new RaylibWindowHost(new WindowHostOptions { Width = 16384, Height = 16384, SizeRequested = true, MaxFrames = 30 });
+            Assert.Equal(1, huge.Run(_ => { }));
+            Assert.Equal(0, huge.FramesRun);
+            Assert.True(log.Contains("--size 16384x16384 is larger than the largest monitor ("));
+        }
+
+        var dir = Directory.CreateTempSubdirectory("stretchling-host-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var fits = new RaylibWindowHost(new WindowHostOptions { Width = 300, Height = 500, SizeRequested = true, MaxFrames = 3, ScreenshotPath = shot });
+            Assert.Equal(0, fits.Run(_ => new GameObject("Camera").AddComponent<Camera>().BackgroundColor = Color.FromBytes(40, 200, 40)));
+            var png = PngFile.Load(shot, out var w, out var h);
+            Assert.Equal((300, 500), (w, h));
+            Assert.Equal((40, 200, 40), ReferenceImage.Pixel(png!, w, 150, 250));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [WindowFact]
     public void GameQuitEndsTheRunAfterThatFrame()
     {
         var host = new RaylibWindowHost(new WindowHostOptions { Width = 180, Height = 320, MaxFrames = 500 });
@@ -82,6 +109,41 @@ public sealed class WindowHostTests
         Assert.True(full, "the window grew to the monitor");
         Assert.True(back, $"the window went back to 400x640, not {window.Width}x{window.Height}");
         Assert.False(mode.IsFullscreen);
+    }
+
+    [WindowFact]
+    public void TheWindowComesBackWhereItWasAndADamagedStateMeansTheDefault()
+    {
+        var dir = Directory.CreateTempSubdirectory("stretchling-place-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, WindowStateFile.FileName);
+            File.WriteAllText(path, "{ damaged");
+            MonitorArea monitor;
+            using (var probe = RaylibWindow.TryOpen(100, 100, "probe", out var error) ?? throw new InvalidOperationException(error)) monitor = RaylibWindow.Monitors()[0];
+            int Run(bool fullscreenAsked = false)
+            {
+                var host = new RaylibWindowHost(new WindowHostOptions { WindowStatePath = path, MaxFrames = 3, Fullscreen = fullscreenAsked, ModeOverridesStored = fullscreenAsked });
+                return host.Run(_ => { });
+            }
+
+            Assert.Equal(0, Run());
+            var first = WindowStateFile.Load(path);
+            Assert.Equal(WindowPlacement.Default(monitor) with { X = first!.X, Y = first.Y }, first);
+
+            var moved = new WindowState(monitor.X + 20, monitor.Y + 30, 270, 480, false);
+            WindowStateFile.Save(path, moved);
+            Assert.Equal(0, Run());
+            Assert.Equal(moved with { X = WindowStateFile.Load(path)!.X, Y = WindowStateFile.Load(path)!.Y }, WindowStateFile.Load(path));
+
+            // A fullscreen asked for on the command line is for that run only.
+            Assert.Equal(0, Run(fullscreenAsked: true));
+            Assert.False(WindowStateFile.Load(path)!.Fullscreen);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
     }
 
     /// <summary>Shows frames (which lets the window system's events in) until the condition holds, at most 120.</summary>

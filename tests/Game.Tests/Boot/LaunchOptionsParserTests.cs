@@ -28,7 +28,7 @@ public sealed class LaunchOptionsParserTests
 
         Assert.Equal(new LaunchOptions
         {
-            DataDir = "/tmp/d", Fullscreen = true, Width = 1200, Height = 800, Offline = true, Seed = -7,
+            DataDir = "/tmp/d", Fullscreen = true, Width = 1200, Height = 800, SizeGiven = true, Offline = true, Seed = -7,
             Frames = 120, Showcase = true, PrintPrefs = true, ExportSoundsDir = "out/sounds", Autoplay = true,
             RemoteConfigUrl = "http://127.0.0.1:8080/config.json", AnalyticsUrl = "https://collector.test/events", NoAds = true,
         }, o);
@@ -60,6 +60,8 @@ public sealed class LaunchOptionsParserTests
     [InlineData("--size -5x8", "--size needs WIDTHxHEIGHT")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--data-dir --offline", "--data-dir needs a value")]
+    [InlineData("--data-dir /tmp/caf\uFFFD", "--data-dir needs a folder name that is valid UTF-8 text")]
+    [InlineData("--data-dir=\uFFFD", "--data-dir needs a folder name that is valid UTF-8 text")]
     [InlineData("--offline=yes", "--offline takes no value")]
     [InlineData("--showcase=1", "--showcase takes no value")]
     [InlineData("--remote-config file:///etc/passwd", "--remote-config needs an http or https address")]
@@ -75,6 +77,19 @@ public sealed class LaunchOptionsParserTests
         Assert.False(LaunchOptionsParser.TryParse(line.Split(' '), out _, out var error));
 
         Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void AScreenshotIntoAFolderThatDoesNotExistIsRefusedWithTheFolder()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "stretchling-no-such-" + Guid.NewGuid().ToString("N"));
+        Assert.True(LaunchOptionsParser.TryParse(["--frames", "5", "--screenshot", Path.Combine(missing, "x.png")], out var options, out _));
+
+        Assert.False(LaunchOptionsParser.CheckPaths(options, out var error));
+        Assert.Contains($"the folder '{missing}' does not exist", error);
+        Assert.False(Directory.Exists(missing));
+        Assert.True(LaunchOptionsParser.CheckPaths(options with { ScreenshotPath = Path.Combine(Path.GetTempPath(), "x.png") }, out _));
+        Assert.True(LaunchOptionsParser.CheckPaths(options with { ScreenshotPath = "x.png" }, out _));
     }
 
     [Fact]

@@ -4,8 +4,9 @@ using LevelTool.Play;
 namespace Game.Tests.Levels;
 
 /// <summary>
-/// Every level can be won by a player who follows its hint line, taking its timing traps at their moment, and
-/// every level with traps is lost by walking into one of them.
+/// Every level can be won by a player who follows its hint line, taking its timing traps at their moment, and by
+/// one who goes the same way with an unsteady hand; in both the pet's body never lies across a wall. Every level
+/// with traps is lost by walking into one of them.
 /// </summary>
 [Collection(LevelPlayCollection.Proofs)]
 public sealed class LevelProofTests
@@ -22,6 +23,15 @@ public sealed class LevelProofTests
         // A level that plays but names a missing picture, sound or rig, or an unknown sorting layer, says so here.
         var complaints = log.Sink.Lines.Where(l => l.Level >= LogLevel.Warning && !l.Message.StartsWith("[", StringComparison.Ordinal)).Select(l => l.Message).ToList();
         Assert.True(complaints.Count == 0, string.Join("\n", complaints));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelSources.Numbers), MemberType = typeof(LevelSources))]
+    public void AHandThatWobblesPausesAndChangesSpeedAlongTheHintAlsoWins(int number)
+    {
+        using var game = new HeadlessLevelGame(LevelSources.AssetRoot);
+        var result = new ScriptedPlayer(game).Win(LevelSources.Plan(number), human: true);
+        Assert.True(result.Succeeded, $"level {number}: {result.Outcome}");
     }
 
     [Theory]

@@ -57,10 +57,12 @@ public sealed class LevelSourceFormatTests
         Assert.Null(LevelPlan.Make(walled).Win);
     }
 
+    /// <summary>From the pet to past the jet is 2.34 units: a slow finger (1.6 units a second) needs 1.46 s of the rest, and 0.6 s more to set off.</summary>
     [Theory]
-    [InlineData(1.6f, true)]
-    [InlineData(0.6f, false)]
-    public void AJetMustRestLongEnoughForThePetToCross(float off, bool passes)
+    [InlineData(2.5f, true, true)]
+    [InlineData(2.0f, true, false)]
+    [InlineData(0.6f, false, false)]
+    public void AJetMustRestLongEnoughForThePetToCrossAndForASlowFingerToSetOff(float off, bool fast, bool slow)
     {
         var level = Parse("""
             +--+--+--+
@@ -70,7 +72,9 @@ public sealed class LevelSourceFormatTests
         var plan = LevelPlan.Make(level);
         var gate = Assert.Single(plan.Win!.Gates);
         Assert.Equal(off, GateTiming.Window(plan, gate), 0.02f);
-        Assert.Equal(passes, !LevelChecker.Check(plan).Any(p => p.Contains("to cross")));
+        var problems = LevelChecker.Check(plan).ToList();
+        Assert.Equal(fast, !problems.Any(p => p.Contains("to cross its stretch")));
+        Assert.Equal(slow, !problems.Any(p => p.Contains("to set off")));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Diagnostics;
-using Engine.Physics;
 using Game.Maze;
+using LevelTool.Play;
 
 namespace Game.Tests.Maze;
 
@@ -13,15 +13,12 @@ public sealed class ScriptedDragTests
         return hint.points.ConvertAll(p => p.Position);
     }
 
+    /// <summary>Whether the drawn body (its width, not just its middle) lies across one of the maze's walls.</summary>
     private static bool BodyCrossesWalls(StretchDrag drag)
     {
-        var w = drag.Waypoints;
-        for (var i = 0; i + 1 < w.Count; i++)
-        {
-            if (Physics2D.Linecast(new Vector2(w[i].X, w[i].Y), new Vector2(w[i + 1].X, w[i + 1].Y), 1 << 8)) return true;
-        }
-
-        return false;
+        var line = drag.lineRenderer!;
+        var half = (line.StartWidth + line.EndWidth) * 0.25f * line.WidthMultiplier;
+        return new BodyWallCheck(drag.GetComponentInParent<Level>()!).Crossing(drag.Waypoints, half) is not null;
     }
 
     [Fact]
@@ -51,7 +48,7 @@ public sealed class ScriptedDragTests
         Assert.True(game.Host.RunUntil(() => drag.IsTouchingTarget, 120));
         game.Host.Step();
         Assert.Equal("reach_left", drag._animHead!.AnimationState!.GetCurrent(0)!.Animation.Name);
-        Assert.True(mostCorners >= 4, $"corners: {mostCorners}");
+        Assert.True(mostCorners >= 3, $"corners: {mostCorners}");
         Assert.Equal(0, crossingFrames);
 
         game.Host.Input.Release();

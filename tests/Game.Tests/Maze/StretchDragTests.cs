@@ -1,14 +1,13 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Maze;
 
 namespace Game.Tests.Maze;
 
-/// <summary>The body's corner rules with their thresholds, the drawn line, presses, axis lock and the speed cap.</summary>
+/// <summary>The drawn line, presses, axis lock, the speed cap and drag sounds (the corner rules: <see cref="BodyPathTests"/>).</summary>
 public sealed class StretchDragTests : IDisposable
 {
     private HeadlessHost _host = new();
@@ -17,88 +16,14 @@ public sealed class StretchDragTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static DragWithLine Body(Vector3 lastCorner, Vector2 lastDir, params Vector3[] points)
+    private static DragWithLine Body(params Vector3[] points)
     {
         var drag = new GameObject("Head").AddComponent<DragWithLine>();
         drag.waypoints.AddRange(points);
-        drag.lastCornerPos = lastCorner;
-        drag.lastDir = lastDir;
         return drag;
     }
 
     private static Vector3 V(float x, float y) => new(x, y, 0f);
-
-    [Theory]
-    [InlineData(0.3f, true, 33.69f)]
-    [InlineData(3f, false, 3.81f)]
-    public void ACornerIsMadeWhereTheHeadingFromTheLastCornerTurnsQuickly(float x, bool corner, float turn)
-    {
-        var drag = Body(V(0, 0), Vector2.UnitX, V(0, 0), V(x, 0));
-        drag.CheckForCorner(V(x, 0));
-        drag.CheckForCorner(V(x, 0.2f));
-
-        Assert.Equal(turn, Mathf.Angle(Vector2.UnitX, drag.lastDir), 2);
-        if (corner)
-        {
-            Assert.Equal([V(0, 0), V(x, 0.2f), V(x, 0)], drag.waypoints);
-            Assert.Equal(V(x, 0.2f), drag.lastCornerPos);
-        }
-        else
-        {
-            Assert.Equal(2, drag.waypoints.Count);
-            Assert.Equal(V(0, 0), drag.lastCornerPos);
-        }
-    }
-
-    [Fact]
-    public void NoCornerCloserThanTheMinimumToThePreviousOneButTheHeadingStillUpdates()
-    {
-        var drag = Body(V(0, 0), Vector2.UnitY, V(0, 0), V(0.04f, 0));
-        drag.CheckForCorner(V(0.04f, 0));
-        Assert.Equal(2, drag.waypoints.Count);
-        Assert.Equal(Vector2.UnitX, drag.lastDir);
-    }
-
-    [Fact]
-    public void TinyMovementsNeitherMakeNorTakeOutCorners()
-    {
-        var drag = Body(V(0, 0), Vector2.UnitX, V(0, 0), V(0.02f, 0.02f));
-        drag.CheckForCorner(V(0.02f, 0.02f));
-        Assert.Equal(2, drag.waypoints.Count);
-        Assert.Equal(Vector2.UnitX, drag.lastDir);
-
-        // A corner too close to the one before it is never taken out, even by a head going straight back.
-        var close = Body(V(0.01f, 0.01f), Vector2.UnitX, V(0, 0), V(0.01f, 0.01f), V(-1, -1));
-        close.RetractCorners(V(-1, -1));
-        Assert.Equal(3, close.waypoints.Count);
-    }
-
-    [Theory]
-    [InlineData(0.2f, 0.13f, true)]
-    [InlineData(0.33f, 0.24f, true)]
-    [InlineData(0.342f, 0.256f, false)]
-    [InlineData(0.3f, 0.6f, false)]
-    public void ACornerIsTakenOutWhenTheHeadHeadsBackOverItOrSitsOnIt(float x, float y, bool removed)
-    {
-        var drag = Body(V(0.3f, 0.2f), Vector2.UnitX, V(0, 0), V(0.3f, 0.2f), V(x, y));
-        drag.RetractCorners(V(x, y));
-        Assert.Equal(removed ? 2 : 3, drag.waypoints.Count);
-        if (!removed) return;
-        Assert.Equal(V(0, 0), drag.lastCornerPos);
-        var d = Vector2.Normalize(new Vector2(x, y));
-        Assert.Equal(d.X, drag.lastDir.X, 4);
-        Assert.Equal(d.Y, drag.lastDir.Y, 4);
-    }
-
-    [Fact]
-    public void SeveralCornersUnwindInOneStep()
-    {
-        var drag = Body(V(1, 1), Vector2.UnitY, V(0, 0), V(1, 0), V(1, 1), V(0.5f, 0));
-        drag.RetractCorners(V(0.5f, 0));
-        Assert.Equal([V(0, 0), V(0.5f, 0)], drag.waypoints);
-        Assert.Equal(V(0, 0), drag.lastCornerPos);
-        Assert.Equal(Vector2.UnitX, drag.lastDir);
-    }
 
     [Theory]
     [InlineData(2)]
@@ -107,7 +32,7 @@ public sealed class StretchDragTests : IDisposable
     public void TheLineHasFifteenEvenPointsPerSegment(int count)
     {
         var points = Enumerable.Range(0, count).Select(i => V(i * 1.5f, i % 2 == 0 ? 0 : 3)).ToArray();
-        var drag = Body(V(0, 0), Vector2.UnitX, points);
+        var drag = Body(points);
         drag.lineRenderer = drag.GameObject.AddComponent<LineRenderer>();
         drag.UpdateLineBezier();
 

@@ -63,7 +63,7 @@ public sealed class BridgeTests : IDisposable
         _game.Bridge.TermsOfService();
         _game.Bridge.PrivacyPolicy();
         Assert.Equal(
-            ["https://example.com/stretchling/store?id=com.stretchling.game", "https://example.com/stretchling/terms", "https://example.com/stretchling/privacy"],
+            ["https://stretchling.game/get?id=com.stretchling.game", "https://stretchling.game/terms", "https://stretchling.game/privacy"],
             _game.Platform.OpenedUrls);
     }
 
@@ -85,13 +85,13 @@ public sealed class BridgeTests : IDisposable
         trigger.container = rect;
         trigger.scale = 0.8f;
 
-        using var log = Log.Capture();
+        _game.Step();
         trigger.ShowCrossAds();
         _game.Step();
         Assert.Equal(new Vector3(0.8f), container.Transform.LocalScale);
         Assert.True(placeholder.IsDestroyed);
         Assert.True(CrossAdsManager.Instance!.IsShowing);
-        Assert.True(log.Contains("[Cross Ads] Show in 'CrossAdsHolder' after 0.5 s"));
+        Assert.Same(container.Transform, CrossAdsManager.Instance.Panel!.Transform.Parent);
 
         trigger.HideCrossAds();
         Assert.False(CrossAdsManager.Instance!.IsShowing);

@@ -33,6 +33,9 @@ internal sealed class LocalHttpServer : IDisposable
 
     public Uri Address { get; }
 
+    /// <summary>"gzip" or "deflate" sends every body compressed that way (with its Content-Encoding header).</summary>
+    public string? ContentEncoding { get; init; }
+
     public ConcurrentQueue<Received> Requests { get; } = new();
 
     public void Dispose()
@@ -85,7 +88,8 @@ internal sealed class LocalHttpServer : IDisposable
             var received = new Received(context.Request.HttpMethod, context.Request.Url?.AbsolutePath ?? "", await reader.ReadToEndAsync());
             Requests.Enqueue(received);
             var (status, body) = await _handler(received, _stop.Token);
-            var bytes = Encoding.UTF8.GetBytes(body);
+            var bytes = Compress(Encoding.UTF8.GetBytes(body));
+            if (ContentEncoding is not null) context.Response.AddHeader("Content-Encoding", ContentEncoding);
             context.Response.StatusCode = status;
             context.Response.ContentType = "application/json";
             context.Response.ContentLength64 = bytes.Length;
@@ -102,6 +106,20 @@ internal sealed class LocalHttpServer : IDisposable
             {
             }
         }
+    }
+
+    private byte[] Compress(byte[] bytes)
+    {
+        if (ContentEncoding is null) return bytes;
+        using var packed = new MemoryStream();
+        using (Stream writer = ContentEncoding == "gzip"
+                   ? new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Fastest)
+                   : new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest))
+        {
+            writer.Write(bytes);
+        }
+
+        return packed.ToArray();
     }
 
     public sealed record Received(string Method, string Path, string Body);

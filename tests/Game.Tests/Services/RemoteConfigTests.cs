@@ -98,4 +98,85 @@ public sealed class RemoteConfigTests
         Assert.Null(game.Services.FetchTask);
         Assert.Equal(40f, game.Bridge.GetAdDuration());
     }
+
+    /// <summary>Each ranged key with the value sent and the value it has afterwards (its default when refused).</summary>
+    public static TheoryData<string, string[], int[]> Ranges => new()
+    {
+        // adduration, adduration_start, adduration_popup, banner_refresh_time, backup_network,
+        // interstitial_ad_start_level, interstitial_ad_lose_start_level, LoseCountShowAds
+        { "below", ["-1", "-5", "-1", "0", "-1", "0", "0", "0"], [15, 30, 40, 15, 0, 3, 3, 2] },
+        { "above", ["86401", "99999999999", "86401", "3601", "2", "51", "51", "1001"], [15, 30, 40, 15, 0, 3, 3, 2] },
+        { "edges", ["0", "86400", "0", "1", "1", "50", "1", "1000"], [0, 86400, 0, 1, 1, 50, 1, 1000] },
+    };
+
+    private static readonly string[] RangedKeys =
+    [
+        RemoteConfigKeys.AdDuration, RemoteConfigKeys.AdDurationStart, RemoteConfigKeys.AdDurationPopup, RemoteConfigKeys.BannerRefreshTime,
+        RemoteConfigKeys.BackupNetwork, RemoteConfigKeys.InterstitialAdStartLevel, RemoteConfigKeys.InterstitialAdLoseStartLevel, RemoteConfigKeys.LoseCountShowAds,
+    ];
+
+    [Theory]
+    [MemberData(nameof(Ranges))]
+    public void AnIntegerOutsideItsRangeIsLoggedAndKeepsItsValue(string row, string[] sent, int[] after)
+    {
+        var document = "{" + string.Join(",", RangedKeys.Zip(sent, (k, v) => $"\"{k}\": \"{v}\"")) + "}";
+        using var server = new LocalHttpServer(200, document);
+        using var log = Log.Capture();
+        using var game = new ServicesHost(new ServicesOptions { RemoteConfigUrl = server.Address.ToString() });
+        Assert.True(game.Pump(() => game.Services.RemoteValuesApplied));
+
+        var ads = game.Ads;
+        var services = game.Services;
+        int[] seen =
+        [
+            (int)ads.AdDuration, (int)ads.AdDurationStart, (int)game.Bridge.GetAdDuration(), (int)ads.admob.bannerRefreshTime, (int)ads.BackupAdNetwork,
+            services.interstitial_ad_start_level, services.interstitial_ad_lose_start_level, services.LoseCountShowAds,
+        ];
+        Assert.Equal(after, seen);
+        var refused = RangedKeys.Where((_, i) => after[i].ToString(System.Globalization.CultureInfo.InvariantCulture) != sent[i]).ToList();
+        Assert.All(refused, key => Assert.True(log.Contains($"'{key}' = "), $"{row}: no log line for {key}"));
+        Assert.Equal(refused.Count, log.Sink.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.StartsWith("[Remote Config] '", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AHugeDocumentIsLoggedWithCutValuesAndAtMostTwoHundredKeys()
+    {
+        var keys = Enumerable.Range(0, 600).Select(i => $"\"k{i:D4}\": \"{i}\"");
+        var document = "{ \"adduration\": \"20\", \"zz_big\": \"" + new string('v', 400_000) + "\", " + string.Join(",", keys) + "}";
+        using var server = new LocalHttpServer(200, document);
+        using var log = Log.Capture();
+        using var game = new ServicesHost(new ServicesOptions { RemoteConfigUrl = server.Address.ToString() });
+        Assert.True(game.Pump(() => game.Services.RemoteValuesApplied));
+
+        var keyLines = log.Sink.Lines.Where(l => l.Message.StartsWith("key: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(ServicesManager.LoggedRemoteKeys, keyLines.Count);
+        var known = 602 + RemoteConfigKeys.Defaults.Count - 1;
+        Assert.True(log.Contains($"{known - ServicesManager.LoggedRemoteKeys} more keys not shown"));
+        Assert.All(log.Sink.Lines, l => Assert.True(l.Message.Length < 500, $"a line of {l.Message.Length} characters"));
+        Assert.Equal(20f, game.Ads.AdDuration);
+    }
+
+    [Theory]
+    [InlineData("gzip")]
+    [InlineData("deflate")]
+    public void ACompressedDocumentIsRead(string encoding)
+    {
+        using var server = new LocalHttpServer(200, "{ \"adduration\": \"21\", \"enable_mrec_ad\": false }") { ContentEncoding = encoding };
+        using var game = new ServicesHost(new ServicesOptions { RemoteConfigUrl = server.Address.ToString() });
+        Assert.True(game.Pump(() => game.Services.RemoteValuesApplied));
+        Assert.Equal(21f, game.Ads.AdDuration);
+        Assert.False(game.Services.enable_mrec_ad);
+    }
+
+    [Fact]
+    public void ACompressedDocumentThatUnpacksBeyondTheLimitIsRefused()
+    {
+        var document = "{ \"adduration\": \"21\", \"pad\": \"" + new string(' ', 2 * RemoteConfigService.MaxDocumentBytes) + "\" }";
+        using var server = new LocalHttpServer(200, document) { ContentEncoding = "gzip" };
+        using var log = Log.Capture();
+        using var game = new ServicesHost(new ServicesOptions { RemoteConfigUrl = server.Address.ToString() });
+        Assert.True(game.Pump(() => log.Contains("Fetch encountered an error.")));
+        Assert.False(game.Services.RemoteValuesApplied);
+        Assert.Equal(15f, game.Ads.AdDuration);
+    }
 }

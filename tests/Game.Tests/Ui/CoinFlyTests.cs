@@ -89,8 +89,9 @@ public sealed class CoinFlyTests : IDisposable
         Assert.Equal(30, levels.TotalCoinEarned);
         Assert.Equal("70", ui.MainMenu!.CoinContainer!.CoinText!.Value);
 
+        // Spending more than the balance leaves none, never a debt.
         ui.OnCoinChanged(-100, true);
-        Assert.Equal(-30, SectionSettings.Coin);
+        Assert.Equal(0, SectionSettings.Coin);
         Assert.Equal(30, levels.TotalCoinEarned);
     }
 }

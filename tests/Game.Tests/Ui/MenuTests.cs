@@ -69,7 +69,7 @@ public sealed class MenuTests
 
         game.Tap(settings, "Container/Panel/Privacy");
         game.Tap(settings, "Container/Panel/Terms");
-        Assert.Equal(["https://example.com/stretchling/privacy", "https://example.com/stretchling/terms"], game.Platform.OpenedUrls);
+        Assert.Equal(["https://stretchling.game/privacy", "https://stretchling.game/terms"], game.Platform.OpenedUrls);
 
         game.Tap(settings, "Container/Panel/Close");
         Assert.False(settings.IsShow);

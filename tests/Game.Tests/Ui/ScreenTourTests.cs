@@ -137,17 +137,19 @@ public sealed class ScreenTourTests
         yield return Shot("lose", Find(ui.LosePopup, "Container/Panel/Replay"), Green);
         ui.LosePopup.HideView();
 
-        platform.Reachability = NetworkReachability.NotReachable;
-        yield return Until(() => ui.NoInternetPopup!.IsOpen);
+        // The tour runs without advertisements, where the connectivity watch never raises the popup: show it as the
+        // watch would in a build with advertisements.
+        ui.NoInternetPopup!.OnOpen();
         yield return Frames(40);
         yield return Shot("nointernet", Find(ui.NoInternetPopup!, "Panel"), Panel);
-        platform.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        ui.NoInternetPopup.OnClose();
         yield return Until(() => !ui.NoInternetPopup!.IsOpen);
 
         ui.StartFadeScreen(null);
         yield return Frames(20);
         yield return Shot("fade", null, null);
         _ = ads;
+        _ = platform;
     }
 
     private static GameObject Find(Component view, string path) => GameFixture.Find(view, path);

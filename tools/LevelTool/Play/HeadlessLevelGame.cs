@@ -8,9 +8,10 @@ public sealed class HeadlessLevelGame : IDisposable
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public HeadlessLevelGame(string assetRoot)
+    /// <param name="renderer">Draws the frames (a window's renderer); null skips drawing.</param>
+    public HeadlessLevelGame(string assetRoot, Engine.Rendering.IRenderBackend? renderer = null)
     {
-        Host = new HeadlessHost(new HeadlessOptions { FrameTime = FrameTime, AssetRoot = assetRoot, SkipRendering = true });
+        Host = new HeadlessHost(new HeadlessOptions { FrameTime = FrameTime, AssetRoot = assetRoot, SkipRendering = renderer is null, RenderBackend = renderer });
         Host.Runtime.MakeCurrent();
         Controller = LevelScene.Build();
         Host.Step();

@@ -9,7 +9,9 @@ namespace LevelTool.Play;
 /// Plays a maze level with a scripted finger the way a careful player would: it taps the intro's circle,
 /// presses on the pet's head and leads it along a route a little ahead of it, waits at each corner for the head
 /// to come round, waits before a timing trap until the trap has just left the stretch it guards, then lets go
-/// on the target. Every frame it runs is timed, for the cost of a headless frame.
+/// on the target. With <c>human</c> it takes the same cells the way a hand would (<see cref="FingerRoute.Human"/>).
+/// Every frame it runs is timed, for the cost of a headless frame, and the pet's drawn body is measured against
+/// the walls: a body lying across a wall fails the play.
 /// </summary>
 public sealed class ScriptedPlayer(HeadlessLevelGame game)
 {
@@ -28,25 +30,42 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
     /// <summary>Frames of the first game second, left out of the allocation figure.</summary>
     private const int WarmUpFrames = 60;
 
+    /// <summary>Called after every frame the player runs (a tool keeping frames looks here).</summary>
+    public Action? AfterFrame { get; init; }
+
     private readonly Stopwatch _watch = new();
     private readonly List<double> _frameMicros = new();
     private long _bytesAfterWarmUp;
     private int _frames;
     private int _waits;
+    private BodyWallCheck? _walls;
+    private StretchDrag? _body;
+    private string? _crossing;
 
-    /// <summary>Loads the level in its intro, taps the circle and plays the hint line to a win.</summary>
-    public PlayResult Win(LevelPlan plan)
+    /// <summary>Loads the level in its intro, taps the circle and plays the hint line (or a hand's way along it) to a win.</summary>
+    public PlayResult Win(LevelPlan plan, bool human = false)
     {
         var level = game.Load(plan.Level.Number, inMaze: false);
         var start = game.Host.Runtime.Time.GameTime;
         if (!TapCircle(level)) return Result(false, "the intro never switched to the maze", start);
         var drag = PetHandle.Of(level);
+        WatchBody(level);
         var hint = level._lineHint!.points.ConvertAll(p => p.Position);
+        var route = human ? FingerRoute.Human(hint, plan.Level.Number) : FingerRoute.Exact(hint, FingerSpeed);
         var gates = plan.Win!.Gates;
-        if (!Follow(drag, hint, gates, () => drag.IsTouchingTarget, holdAtEnd: 10f, out var why)) return Result(false, why, start);
+        if (!Follow(drag, route, gates, () => drag.IsTouchingTarget, holdAtEnd: 10f, out var why)) return Result(false, why, start);
         game.Host.Input.Release();
-        if (!RunUntil(() => level.IsWin || level.IsLose, 30f)) return Result(false, "released on the target but the level was never won", start);
+        if (!RunUntil(() => level.IsWin || level.IsLose || _crossing is not null, 30f)) return Result(false, "released on the target but the level was never won", start);
+        if (_crossing is not null) return Result(false, _crossing, start);
         return Result(level.IsWin, level.IsWin ? "won" : "lost after letting go", start);
+    }
+
+    /// <summary>From now on, every frame's body is measured against the level's walls.</summary>
+    private void WatchBody(Level level)
+    {
+        _body = level.GetComponentInChildren<StretchDrag>(true);
+        _walls = _body is null ? null : new BodyWallCheck(level);
+        _crossing = null;
     }
 
     /// <summary>Loads the level in its maze, walks into the planned trap and waits there for the loss.</summary>
@@ -57,7 +76,7 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
         Step();
         var drag = PetHandle.Of(level);
         var route = plan.Lose!;
-        var points = route.Points.Select(p => new Vector3(p, 0f)).ToList();
+        var points = FingerRoute.Exact(route.Points.Select(p => new Vector3(p, 0f)).ToList(), FingerSpeed);
         if (!Follow(drag, points, route.Gates, () => drag.IsTouchingTrap, holdAtEnd: 20f, out var why, expectTrap: true))
             return Result(false, why, start);
         if (!RunUntil(() => level.IsLose || level.IsWin, 4f)) return Result(false, "touched the trap but the level was never lost", start);
@@ -75,12 +94,12 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
         return RunUntil(() => level._isMazeScene && level._mazeScene is { ActiveInHierarchy: true }, 10f) && RunFrames(3);
     }
 
-    private bool Follow(PetHandle drag, List<Vector3> points, IReadOnlyList<Gate> gates, Func<bool> done, float holdAtEnd, out string why, bool expectTrap = false)
+    private bool Follow(PetHandle drag, FingerRoute route, IReadOnlyList<Gate> gates, Func<bool> done, float holdAtEnd, out string why, bool expectTrap = false)
     {
         why = "";
-        var lengths = new List<float> { 0f };
-        for (var i = 1; i < points.Count; i++) lengths.Add(lengths[^1] + Vector3.Distance(points[i - 1], points[i]));
-        var total = lengths[^1];
+        var points = route.Points;
+        var lengths = route.Lengths;
+        var total = route.Length;
         var host = game.Host;
         var head = drag.Anchor;
         host.Input.Press(host.ToScreen(head.Position));
@@ -90,9 +109,16 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
         var wasOccupied = false;
         var dt = (float)HeadlessLevelGame.FrameTime;
         var endReachedAt = -1f;
-        var limit = host.Runtime.Time.GameTime + 180f;
+        var began = host.Runtime.Time.GameTime;
+        var limit = began + 180f;
         while (true)
         {
+            if (_crossing is not null)
+            {
+                why = _crossing;
+                return false;
+            }
+
             if (done()) return true;
             if (!expectTrap && drag.IsTouchingTrap)
             {
@@ -103,16 +129,16 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
             var now = host.Runtime.Time.GameTime;
             if (now > limit || (endReachedAt >= 0f && now - endReachedAt > holdAtEnd))
             {
-                why = $"stuck at {Show(head.Position)}, finger at {Show(At(points, lengths, s))}";
+                why = $"stuck at {Show(head.Position)}, finger at {Show(route.At(s))}";
                 return false;
             }
 
             var position = head.Position;
-            var next = MathF.Min(total, s + FingerSpeed * dt);
+            var next = MathF.Min(total, s + route.Advance(s, now - began, dt));
             for (var i = 1; i < points.Count - 1; i++)
             {
                 if (lengths[i] < s - 1e-4f || lengths[i] > next) continue;
-                if (Vector3.Distance(position, points[i]) > CornerReach) next = lengths[i];
+                if (Vector3.Distance(position, route.At(lengths[i])) > CornerReach) next = lengths[i];
                 break;
             }
 
@@ -138,9 +164,9 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
                 if (gate < gates.Count && next > gates[gate].Distance) next = MathF.Max(s, gates[gate].Distance);
             }
 
-            if (Vector3.Distance(At(points, lengths, next), position) <= Lead || next <= s) s = MathF.Max(s, next);
+            if (Vector3.Distance(route.At(next), position) <= Lead || next <= s) s = MathF.Max(s, next);
             if (s >= total && endReachedAt < 0f) endReachedAt = now;
-            host.Input.MoveTo(host.ToScreen(At(points, lengths, s)));
+            host.Input.MoveTo(host.ToScreen(route.At(s)));
             Step();
         }
     }
@@ -155,19 +181,6 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
         }
 
         return false;
-    }
-
-    private static Vector3 At(List<Vector3> points, List<float> lengths, float s)
-    {
-        for (var i = 1; i < points.Count; i++)
-        {
-            if (s > lengths[i] && i < points.Count - 1) continue;
-            var span = lengths[i] - lengths[i - 1];
-            var f = span <= 0f ? 1f : Math.Clamp((s - lengths[i - 1]) / span, 0f, 1f);
-            return Vector3.Lerp(points[i - 1], points[i], f);
-        }
-
-        return points[^1];
     }
 
     private bool RunUntil(Func<bool> condition, float seconds)
@@ -198,6 +211,10 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
         _frameMicros.Add((_watch.Elapsed - before).TotalMilliseconds * 1000d);
         if (_frames >= WarmUpFrames) _bytesAfterWarmUp += GC.GetAllocatedBytesForCurrentThread() - bytes;
         _frames++;
+        AfterFrame?.Invoke();
+        if (_walls is null || _body is null || _crossing is not null) return;
+        var half = _body.lineRenderer is { } line ? (line.StartWidth + line.EndWidth) * 0.25f * line.WidthMultiplier : 0f;
+        if (_walls.Crossing(_body.Waypoints, half) is { } where) _crossing = $"the body lies across a wall at {game.Host.Runtime.Time.GameTime:0.00} s ({(_body.IsReturning ? "on the way home" : "dragging")}, {_body.Waypoints.Count} points, blocked {_body.Body.CrossesWall()}): {where}";
     }
 
     private PlayResult Result(bool ok, string outcome, float start)

@@ -53,6 +53,9 @@ public sealed class LevelZindel : Behaviour
     public Transform? targetPos;
     public Transform? losePos2;
 
+    /// <summary>The first level teaches the drag: its hint plays by itself, again and again, until the first grab.</summary>
+    public bool showHintAtStart;
+
     [NonSerialized] public bool IsMoving;
     [NonSerialized] public HandController? CurrentHandMove;
     [NonSerialized] public Node? selectedNode;
@@ -60,6 +63,7 @@ public sealed class LevelZindel : Behaviour
     [NonSerialized] public int nTutorial;
     [NonSerialized] public Vector3 velocity;
     [NonSerialized] private readonly List<NodeSpot> _spots = new();
+    [NonSerialized] private bool _grabbed;
     [NonSerialized] private readonly List<(Rigidbody2D Body, Vector2 Position, float Rotation)> _recorded = new();
 
     private static ZindelGameController Controller => ZindelGameController.Instance;
@@ -87,7 +91,27 @@ public sealed class LevelZindel : Behaviour
         player?.ChangeArmsType();
     }
 
-    protected override void Start() => player?.ChangeHandType();
+    protected override void Start()
+    {
+        player?.ChangeHandType();
+        if (showHintAtStart) StartRoutine(TeachDrag());
+    }
+
+    private System.Collections.IEnumerator TeachDrag()
+    {
+        yield return Engine.Routines.Wait.Seconds(0.8f);
+        while (!_grabbed && this.IsAlive())
+        {
+            if (!IsMoving && handTutorial is { IsMove: false } && Controller is { IsPlaying: true, IsEnding: false })
+            {
+                nTutorial = 0;
+                DoHint();
+            }
+
+            yield return Engine.Routines.Wait.Seconds(2.5f);
+        }
+    }
+
 
     protected override void FixedUpdate()
     {
@@ -200,6 +224,8 @@ public sealed class LevelZindel : Behaviour
                 controller.After(0.2f, DoHint);
             }
 
+            if (node != hand.currentNode) _grabbed = true;
+            if (showHintAtStart) handTutorial?.StopHint();
             hand.SwithNode(node, CheckWin);
             node.ShowRender(false);
             selectedNode = null;

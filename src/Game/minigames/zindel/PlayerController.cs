@@ -18,6 +18,7 @@ public sealed class PlayerController : Behaviour
 {
     public const float WinRadius = 4.5f;
     public const float LimitSeconds = 0.5f;
+    private const float ArmEpsilon = 0.0001f;
 
     public GameObject? character;
     public HandController? leftHand;
@@ -44,7 +45,8 @@ public sealed class PlayerController : Behaviour
     [NonSerialized] public Material? normal;
     [NonSerialized] public Vector3 pos;
     [NonSerialized] private bool _armsShown = true;
-    [NonSerialized] private readonly Vector2[] _edge = new Vector2[2];
+    [NonSerialized] private readonly Vector2[] _leftEdge = new Vector2[2];
+    [NonSerialized] private readonly Vector2[] _rightEdge = new Vector2[2];
     [NonSerialized] private readonly Vector3[] _line = new Vector3[2];
 
     protected override void Start()
@@ -61,11 +63,11 @@ public sealed class PlayerController : Behaviour
     protected override void LateUpdate()
     {
         if (isRing && trans is not null) trans.Position = pos + new Vector3(Rand.Range(-0.05f, 0.05f), Rand.Range(-0.05f, 0.05f), 0f);
-        DrawArm(leftHand, nodeLeftHand, leftRender, leftEdgeCollider2D);
-        DrawArm(rightHand, nodeRightHand, rightRender, rightEdgeCollider2D);
+        DrawArm(leftHand, nodeLeftHand, leftRender, leftEdgeCollider2D, _leftEdge);
+        DrawArm(rightHand, nodeRightHand, rightRender, rightEdgeCollider2D, _rightEdge);
     }
 
-    private void DrawArm(HandController? hand, Transform? end, LineRenderer? line, EdgeCollider2D? edge)
+    private void DrawArm(HandController? hand, Transform? end, LineRenderer? line, EdgeCollider2D? edge, Vector2[] last)
     {
         if (body is null || end is null) return;
         var from = end.Position with { Z = 0f };
@@ -86,9 +88,16 @@ public sealed class PlayerController : Behaviour
 
         if (edge is null) return;
         var origin = edge.Transform.Position;
-        _edge[0] = new Vector2(from.X - origin.X, from.Y - origin.Y);
-        _edge[1] = new Vector2(to.X - origin.X, to.Y - origin.Y);
-        edge.SetPoints(_edge);
+        var a = new Vector2(from.X - origin.X, from.Y - origin.Y);
+        var b = new Vector2(to.X - origin.X, to.Y - origin.Y);
+        // Setting the points rebuilds the collider's shape: skip it while the arm has not moved.
+        if (Vector2.DistanceSquared(last[0], a) > ArmEpsilon || Vector2.DistanceSquared(last[1], b) > ArmEpsilon)
+        {
+            last[0] = a;
+            last[1] = b;
+            edge.SetPoints(last);
+        }
+
         if (!edge.Enabled) edge.Enabled = true;
     }
 
@@ -226,12 +235,8 @@ public sealed class PlayerController : Behaviour
 
     private void SetArmMaterial(Material? material)
     {
-        foreach (var line in new[] { leftRender, rightRender })
-        {
-            if (line is null) continue;
-            line.Material = material;
-            if (material is not null) line.StartColor = line.EndColor = material.Tint;
-        }
+        if (leftRender is not null) leftRender.Material = material;
+        if (rightRender is not null) rightRender.Material = material;
     }
 
     public void InPact(HandController hand) => hand.InPact();

@@ -24,7 +24,16 @@ public sealed class ZindelGameController : Singleton<ZindelGameController>, IMin
     public const float ReviveArmLength = 15f;
 
     public bool IsUnlockAllLevel;
-    public static int currentLevelID = 1;
+    // One game runs per thread (tests run several side by side), so the run's level number is kept per thread.
+    [ThreadStatic] private static int _currentLevelID;
+
+    /// <summary>Number of the level being played in the run, 1 to 5.</summary>
+    public static int currentLevelID
+    {
+        get => Math.Max(1, _currentLevelID);
+        set => _currentLevelID = value;
+    }
+
     public static int Coin;
     public static int Hint;
     public Transform? itemPos;
@@ -68,7 +77,15 @@ public sealed class ZindelGameController : Singleton<ZindelGameController>, IMin
         }
     }
 
-    protected override void Awake() => MinigameControllers.Register(this);
+    /// <summary>Physics layers of the character's body and arms, and of its hands: a dragged hand passes over the body.</summary>
+    public const int BodyLayer = 8;
+    public const int HandLayer = 9;
+
+    protected override void Awake()
+    {
+        MinigameControllers.Register(this);
+        Engine.Physics.Physics2D.IgnoreLayerCollision(BodyLayer, HandLayer);
+    }
 
     protected override void Start()
     {
@@ -153,7 +170,7 @@ public sealed class ZindelGameController : Singleton<ZindelGameController>, IMin
 
     public void MouseDown()
     {
-        if (Utility.CheckTouchUI() || isMove || !IsPlaying || IsEnding) return;
+        if (isMove || !IsPlaying || IsEnding) return;
         var level = _currentLevel;
         if (level?.player is not { } player || player.leftHand is not { } left || player.rightHand is not { } right) return;
         startPos = WorldPointer();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Engine.Diagnostics;
 
@@ -95,7 +96,9 @@ internal sealed class AnalyticsCollector : IDisposable
     private async Task Run()
     {
         var failures = 0;
-        var nextAttempt = DateTime.MinValue;
+        // Pauses are measured on the monotonic clock: a wall clock set back a day must not stall posting.
+        var pauseStarted = 0L;
+        var pause = TimeSpan.Zero;
         while (!_stopping.IsCancellationRequested)
         {
             try
@@ -107,7 +110,7 @@ internal sealed class AnalyticsCollector : IDisposable
                 break;
             }
 
-            if (DateTime.UtcNow < nextAttempt) continue;
+            if (Stopwatch.GetElapsedTime(pauseStarted) < pause) continue;
             var error = await SendAll(_stopping.Token).ConfigureAwait(false);
             if (error is null)
             {
@@ -117,8 +120,8 @@ internal sealed class AnalyticsCollector : IDisposable
 
             if (_stopping.IsCancellationRequested) break;
             failures++;
-            var pause = TimeSpan.FromTicks(Math.Min(_retryBase.Ticks * (1L << Math.Min(failures - 1, 5)), TimeSpan.FromSeconds(30).Ticks));
-            nextAttempt = DateTime.UtcNow + pause;
+            pause = TimeSpan.FromTicks(Math.Min(_retryBase.Ticks * (1L << Math.Min(failures - 1, 5)), TimeSpan.FromSeconds(30).Ticks));
+            pauseStarted = Stopwatch.GetTimestamp();
             Log.Warning($"[Analytics] Posting to the collector failed ({error}); next try in {pause.TotalSeconds:0.##} s");
         }
 

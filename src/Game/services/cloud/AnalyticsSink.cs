@@ -77,12 +77,12 @@ public sealed class AnalyticsSink : IDisposable
     public bool Flush(TimeSpan timeout)
     {
         var target = Interlocked.Read(ref _appended);
-        var deadline = DateTime.UtcNow + timeout;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         lock (_flushGate)
         {
             while (_written < target)
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = timeout - System.Diagnostics.Stopwatch.GetElapsedTime(started);
                 if (left <= TimeSpan.Zero || !Monitor.Wait(_flushGate, left)) return _written >= target;
             }
         }

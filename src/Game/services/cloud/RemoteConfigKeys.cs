@@ -21,6 +21,22 @@ public static class RemoteConfigKeys
     public const string LoseCountShowAds = "LoseCountShowAds";
     public const string InterstitialAdLoseStartLevel = "interstitial_ad_lose_start_level";
 
+    /// <summary>
+    /// The values an integer key may take; one outside is logged and ignored like one that does not parse. Intervals
+    /// are seconds (a day at most), refresh times at least a second, start levels a level number.
+    /// </summary>
+    public static IReadOnlyDictionary<string, (int Min, int Max)> IntRanges { get; } = new Dictionary<string, (int Min, int Max)>(StringComparer.Ordinal)
+    {
+        [AdDuration] = (0, 86_400),
+        [AdDurationStart] = (0, 86_400),
+        [AdDurationPopup] = (0, 86_400),
+        [BannerRefreshTime] = (1, 3_600),
+        [BackupNetwork] = (0, 1),
+        [InterstitialAdStartLevel] = (1, 50),
+        [InterstitialAdLoseStartLevel] = (1, 50),
+        [LoseCountShowAds] = (1, 1_000),
+    };
+
     public static IReadOnlyList<KeyValuePair<string, string>> Defaults { get; } =
     [
         new(AdDuration, "15"),

@@ -28,7 +28,8 @@ public sealed class RemoteConfigService : IDisposable
         Timeout = timeout;
         if (address is null) return;
         // Only the given address is contacted: no proxy from the environment.
-        _http = new HttpClient(new SocketsHttpHandler { UseProxy = false, AllowAutoRedirect = false })
+        // Servers may compress the document; the size limit applies to the unpacked text.
+        _http = new HttpClient(new SocketsHttpHandler { UseProxy = false, AllowAutoRedirect = false, AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate })
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
             MaxResponseContentBufferSize = MaxDocumentBytes,

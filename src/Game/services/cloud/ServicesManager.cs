@@ -224,7 +224,7 @@ public sealed class ServicesManager : SingletonServices<ServicesManager>
     {
         if (remoteConfig is null || closed) return;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime?.ToString("O", CultureInfo.InvariantCulture)));
-        foreach (var (key, value) in remoteConfig.GetAll()) Log.Info("key: " + key + " - " + value.StringValue);
+        LogRemoteValues(remoteConfig.GetAll());
         ApplyRemoteValues(remoteConfig);
         RemoteValuesApplied = true;
     }
@@ -260,19 +260,44 @@ public sealed class ServicesManager : SingletonServices<ServicesManager>
         if (Int(values, RemoteConfigKeys.InterstitialAdLoseStartLevel, out i)) interstitial_ad_lose_start_level = i;
     }
 
+    /// <summary>Keys after this many are only counted: a hostile document must not flood the log.</summary>
+    public const int LoggedRemoteKeys = 200;
+
+    /// <summary>Longer keys and values are cut in the log.</summary>
+    public const int LoggedRemoteChars = 200;
+
+    private static void LogRemoteValues(IReadOnlyList<KeyValuePair<string, RemoteConfigValue>> all)
+    {
+        foreach (var (key, value) in all.Take(LoggedRemoteKeys)) Log.Info("key: " + Cut(key) + " - " + Cut(value.StringValue));
+        if (all.Count > LoggedRemoteKeys) Log.Info($"[Remote Config] {all.Count - LoggedRemoteKeys} more keys not shown");
+    }
+
+    private static string Cut(string text) =>
+        text.Length <= LoggedRemoteChars ? text : $"{text[..LoggedRemoteChars]}… ({text.Length} characters)";
+
     private static bool Int(RemoteConfigService values, string key, out int result)
     {
         var value = values.GetValue(key);
-        if (value.TryGetInt(out result)) return true;
-        Log.Warning($"[Remote Config] '{key}' = '{value.StringValue}' is not an integer; it keeps its previous value");
-        return false;
+        if (!value.TryGetInt(out result))
+        {
+            Log.Warning($"[Remote Config] '{key}' = '{Cut(value.StringValue)}' is not an integer; it keeps its previous value");
+            return false;
+        }
+
+        if (RemoteConfigKeys.IntRanges.TryGetValue(key, out var range) && (result < range.Min || result > range.Max))
+        {
+            Log.Warning($"[Remote Config] '{key}' = '{Cut(value.StringValue)}' is outside {range.Min}..{range.Max}; it keeps its previous value");
+            return false;
+        }
+
+        return true;
     }
 
     private static bool Bool(RemoteConfigService values, string key, out bool result)
     {
         var value = values.GetValue(key);
         if (value.TryGetBoolean(out result)) return true;
-        Log.Warning($"[Remote Config] '{key}' = '{value.StringValue}' is not a boolean; it keeps its previous value");
+        Log.Warning($"[Remote Config] '{key}' = '{Cut(value.StringValue)}' is not a boolean; it keeps its previous value");
         return false;
     }
 

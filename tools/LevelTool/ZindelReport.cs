@@ -1,0 +1,49 @@
+using System.Globalization;
+using System.Text;
+using LevelTool.Play;
+
+namespace LevelTool;
+
+/// <summary>The stretching-hand levels' part of the level report: each level won by its moves, with what its frames cost.</summary>
+public static class ZindelReport
+{
+    public const string Heading = "## Stretching-hand levels";
+    public const int Levels = 5;
+
+    public static string Make(string assetRoot, Action<string>? progress = null)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.AppendLine(Heading);
+        sb.AppendLine();
+        sb.AppendLine("Written by `dotnet run --project tools/LevelTool -- zindel-report` (and by `report`). Each level is played");
+        sb.AppendLine("headless in the whole game at 60 frames a second by the winning moves kept beside it");
+        sb.AppendLine("(`Levels/Special_level_N_moves`), through the scripted pointer: press beside a hand, drag it onto the node at");
+        sb.AppendLine("12 units a second, let go. *Win time* is game time from the load to the next level; frame cost and bytes per");
+        sb.AppendLine("frame are measured as for the maze levels above (the bytes after the first second of the run).");
+        sb.AppendLine();
+        sb.AppendLine("| Level | Title | Moves | Win time | Frames | Frame cost (mean / median / worst) | Bytes/frame |");
+        sb.AppendLine("|---:|---|---:|---:|---:|---:|---:|");
+        using (var warmUp = new ZindelRun(assetRoot)) warmUp.Win(1);
+        for (var n = 1; n <= Levels; n++)
+        {
+            progress?.Invoke($"stretching-hand level {n}");
+            using var run = new ZindelRun(assetRoot);
+            var result = run.Win(n);
+            var title = run.Title;
+            var moves = Game.Boot.ZindelScript.Load(n, true).Count;
+            var time = result.Succeeded ? result.GameSeconds.ToString("0.0 s", inv) : "NOT WON: " + result.Outcome;
+            sb.AppendLine(string.Create(inv, $"| {n} | {title} | {moves} | {time} | {result.Frames} | {result.MicrosecondsPerFrame:0} / {result.MedianMicroseconds:0} / {result.WorstMicroseconds:0} µs | {result.BytesPerFrame:0} |"));
+        }
+
+        return sb.ToString();
+    }
+
+    /// <summary>The report with its stretching-hand part replaced by <paramref name="section"/> (or added at its end).</summary>
+    public static string Replace(string report, string section)
+    {
+        var at = report.IndexOf(Heading, StringComparison.Ordinal);
+        var head = at < 0 ? report.TrimEnd() + Environment.NewLine + Environment.NewLine : report[..at];
+        return head + section;
+    }
+}
