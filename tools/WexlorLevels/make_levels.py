@@ -210,7 +210,7 @@ class Level:
     def build(self):
         h = self.h
         tiles = []
-        y = 3.0
+        y = 11.0
         i = 0
         while y > -h - 14:
             tiles.append(sprite(f"Tile{i}", W + "wall_tile", (WALL_X - 1.2, y), (2.4, 4.0), "Background", 2))
