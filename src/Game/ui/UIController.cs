@@ -5,6 +5,7 @@ using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Core;
+using Game.Home;
 using Game.Maze;
 using Game.Services;
 using Game.Shop;
@@ -42,6 +43,8 @@ public sealed class UIController : Singleton<UIController>
     public ShopPopup? ShopPopup;
     public ShopUnlockPopup? ShopUnlockPopup;
     public ShopCoinPopup? ShopCoinPopup;
+    public RoomPopup? RoomPopup;
+    public RoomShopPopup? RoomShopPopup;
     public Image? _fadeScreen;
 
     [NonSerialized] public bool IsFlyingCoin;
@@ -50,7 +53,12 @@ public sealed class UIController : Singleton<UIController>
     [NonSerialized] private readonly object _lightening = new();
 
     /// <summary>Sets up the screens that need it before anything is shown.</summary>
-    protected override void Awake() => ShopPopup?.InitView();
+    protected override void Awake()
+    {
+        ShopPopup?.InitView();
+        RoomPopup?.InitView();
+        RoomShopPopup?.InitView();
+    }
 
     /// <summary>The desktop's back key: Esc closes the popup on top that has a way out, else pauses a level being played.</summary>
     protected override void Update()
@@ -62,6 +70,8 @@ public sealed class UIController : Singleton<UIController>
         else if (ShopCoinPopup is { IsShow: true }) ShopCoinPopup.OnClickClose();
         else if (ShopUnlockPopup is { IsShow: true }) ShopUnlockPopup.OnLoseIt();
         else if (ShopPopup is { IsShow: true }) ShopPopup.OnClickClose();
+        else if (RoomShopPopup is { IsShow: true }) RoomShopPopup.OnClickClose();
+        else if (RoomPopup is { IsShow: true }) RoomPopup.OnClickClose();
         else if (PausePopup is { IsShow: true }) PausePopup.OnContinueButtonClick();
         else if (GamePlay is { IsShow: true } && WinPopup is not { IsShow: true } && GameController.Instance.CurrentLevel is not null) GamePlay.OnClickPause();
     }
@@ -96,6 +106,7 @@ public sealed class UIController : Singleton<UIController>
         SectionSettings.Coin += value;
         if (value > 0) GameController.Instance.TotalCoinEarned += value;
         if (isUpdateCoinText) EventDispacher.Dispatch(EventName.On_Coin_Changed);
+        RoomPopup?.CheckNotifitaion(SectionSettings.Coin);
     }
 
     public void OnHintChanged(int value)
