@@ -90,6 +90,8 @@ public sealed class RoomItem : Behaviour
 
     public void Disable()
     {
+        // Only the television on show owns the floor stand; hiding a variant that was not shown leaves it alone.
+        if (Data.RoomGroup == RoomGroup.Room1Tivi && GameObject.ActiveSelf) tiviFloor?.SetActive(false);
         StopRoutine(_moveRoutine);
         GameObject.SetActive(false);
         IsPetDisableTakecareMode = false;
