@@ -64,7 +64,7 @@ def cell(path, room, slot, v, icon, groups):
     return node(name, [
         rt([230, 230], [(v - 1) * 270, 0]),
         image('Sprites/UI/level_cell_locked', True, {'PreserveAspect': True}),
-        'BaseButton',
+        {'BaseButton': {'OnClick': {'PersistentCalls': [{'Target': {'ref': me, 'component': 'RoomCellView'}, 'Method': 'OnCellClick'}]}}},
         {'RoomCellView': {'Data': {'RoomGroup': slot, 'ItemID': v, 'RoomID': room}, 'IsDefault': v == 0, 'UnlockType': 'Coin' if v == 0 else unlock,
                           'image': {'ref': me}, 'lockSprite': 'Sprites/UI/level_cell_locked', 'unlockSprite': 'Sprites/UI/level_cell_unlocked',
                           'currentSprite': 'Sprites/UI/level_cell_passed', 'lockObj': {'ref': me + '/Lock'}, 'currentObj': {'ref': me + '/Current'},
