@@ -63,6 +63,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return handle;
     }
 
+    public unsafe void UpdateTexture(ITextureHandle texture, ReadOnlySpan<byte> rgba)
+    {
+        if (texture is not RaylibTexture { IsAlive: true } t) return;
+        if (rgba.Length != t.Width * t.Height * 4) throw new ArgumentException($"Expected {t.Width * t.Height * 4} bytes for a {t.Width}x{t.Height} texture, got {rgba.Length}");
+        fixed (byte* p = rgba) Rl.UpdateTexture(t.Texture, p);
+    }
+
     public void DestroyTexture(ITextureHandle texture)
     {
         if (texture is not RaylibTexture t) return;

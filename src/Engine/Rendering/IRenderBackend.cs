@@ -19,6 +19,9 @@ public interface IRenderBackend
 
     void DestroyTexture(ITextureHandle texture);
 
+    /// <summary>Overwrites a texture's pixels in place (same size, straight-alpha RGBA); backends that draw nothing ignore it.</summary>
+    void UpdateTexture(ITextureHandle texture, ReadOnlySpan<byte> rgba) { }
+
     /// <summary>Loads a TTF font with the given code points; null (and a log line) when it cannot.</summary>
     IFontHandle? LoadFont(string path, int baseSize, ReadOnlySpan<int> codepoints);
 

@@ -32,6 +32,11 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public void DestroyTexture(ITextureHandle texture) => TexturesAlive--;
 
+    /// <summary>How many times a texture's pixels were replaced in place.</summary>
+    public int TextureUpdates { get; private set; }
+
+    public void UpdateTexture(ITextureHandle texture, ReadOnlySpan<byte> rgba) => TextureUpdates++;
+
     public IFontHandle? LoadFont(string path, int baseSize, ReadOnlySpan<int> codepoints) => new FontHandle(baseSize);
 
     public Vector2 MeasureText(IFontHandle? font, string text, float size, float spacing) =>

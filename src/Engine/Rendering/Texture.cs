@@ -7,6 +7,7 @@ public sealed class Texture : Asset, IDisposable
 {
     private ITextureHandle? _handle;
     private IRenderBackend? _owner;
+    private bool _pixelsChanged;
 
     public Texture(int width, int height, byte[] rgba)
     {
@@ -26,10 +27,28 @@ public sealed class Texture : Asset, IDisposable
 
     public ITextureHandle Handle(IRenderBackend backend)
     {
-        if (_handle is not null && _owner == backend) return _handle;
+        if (_handle is not null && _owner == backend)
+        {
+            if (_pixelsChanged) backend.UpdateTexture(_handle, Pixels);
+            _pixelsChanged = false;
+            return _handle;
+        }
+
         _handle = backend.CreateTexture(Width, Height, Pixels);
         _owner = backend;
+        _pixelsChanged = false;
         return _handle;
+    }
+
+    /// <summary>
+    /// Replaces the pixels (a video frame, say); the uploaded copy is refreshed at the next draw, in place,
+    /// so a texture that changes every frame costs no new allocation.
+    /// </summary>
+    public void SetPixels(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != Pixels.Length) throw new ArgumentException($"Expected {Pixels.Length} bytes for {Width}x{Height}, got {rgba.Length}");
+        rgba.CopyTo(Pixels);
+        _pixelsChanged = true;
     }
 
     /// <summary>A plain white 1x1 texture, for filled shapes drawn as quads.</summary>

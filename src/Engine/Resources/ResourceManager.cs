@@ -25,6 +25,7 @@ public sealed class ResourceManager
         Register(new DelegateAssetLoader<TextAsset>([".json", ".txt", ".csv"], static (file, path, _) => new TextAsset(File.ReadAllText(file)) { Path = path, Name = System.IO.Path.GetFileName(path) }));
         Register(new DelegateAssetLoader<Font>([".ttf", ".otf"], static (file, path, _) => new Font(file) { Path = path, Name = System.IO.Path.GetFileName(path) }));
         Register(new DataAssetLoader<Material>());
+        Register(new DataAssetLoader<RenderTexture>());
         ImageLoaders.Register(this);
         Trees = new ObjectTreeLoader(this);
         Register(Trees);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Input;
 
 namespace Engine.UI;
 
@@ -10,7 +11,9 @@ namespace Engine.UI;
 /// under the pointer and sends enter/exit, down, up, click, begin-drag, drag, end-drag and scroll events to the
 /// nearest object up the hierarchy from it that handles each kind. A click is a press and release on the same
 /// handler with no drag in between; a drag that the pressed element does not handle goes to the nearest parent
-/// that does (a scroll view), which cancels the click. Before drawing it lays the canvases out again.
+/// that does (a scroll view), which cancels the click. A press on any raycast-target element is the interface's:
+/// game code does not see it (<see cref="InputState.TakePointer"/>); a press an overlay took never reaches the
+/// interface. Before drawing it lays the canvases out again.
 /// A canvas adds this system to its runtime when it is first enabled.
 /// </summary>
 public sealed class EventSystem : EngineSystem
@@ -124,6 +127,16 @@ public sealed class EventSystem : EngineSystem
         d.Position = position;
         d.ScrollDelta = input.ScrollDelta;
 
+        if (input.Owner == PointerOwner.Overlay)
+        {
+            // An advertisement above the interface has the pointer: a press under way here ends without a click.
+            d.PointerCurrentRaycast = null;
+            UpdateHover(null);
+            d.EligibleForClick = false;
+            if (d.IsPointerDown) Release(null);
+            return;
+        }
+
         RaycastAll(position, _hits);
         UiRaycastResult? top = _hits.Count > 0 ? _hits[0] : null;
         d.PointerCurrentRaycast = top;
@@ -133,6 +146,8 @@ public sealed class EventSystem : EngineSystem
         if (input.PrimaryPressed)
         {
             if (d.IsPointerDown) Release(over);
+            // Every element that takes raycasts keeps the press from game code, a popup's dimmed backdrop too.
+            if (top is not null) input.TakePointer();
             Press(over, top);
         }
         else if (d.IsPointerDown)

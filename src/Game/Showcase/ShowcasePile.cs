@@ -4,7 +4,6 @@ using Engine.Input;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Routines;
-using Engine.UI;
 
 namespace Game.Showcase;
 
@@ -43,7 +42,6 @@ public sealed class ShowcasePile : Behaviour
     protected override void Update()
     {
         if (!Input.GetMouseButtonDown(0) || Camera.Main is not { } camera) return;
-        if (EventSystem.Current?.IsPointerOverGameObject() == true) return;
         var world = camera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0f));
         var point = new Vector2(world.X, world.Y);
         if (_area.Contains(point)) Drop(point, Rand.Value < 0.5f);

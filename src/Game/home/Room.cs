@@ -111,7 +111,8 @@ public sealed class Room : Behaviour
     protected override void Update()
     {
         if (IsLocked) return;
-        if (Input.GetMouseButtonDown(0) && RoomTapGate.IsFreeForRoom()) OnPress();
+        // Presses the interface or an advertisement took never reach here, so a tap acts through nothing drawn over the room.
+        if (Input.GetMouseButtonDown(0)) OnPress();
         if (IsCareOpen) return;
         timeToGenerateCoin += Time.DeltaTime;
         if (timeToGenerateCoin < RoomCoinRule.GenerateSeconds) return;

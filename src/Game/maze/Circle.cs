@@ -56,7 +56,7 @@ public sealed class Circle : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonUp(0) && !_hasClicked && IsPointerOverCircle() && !Utility.CheckTouchUI())
+        if (Input.GetMouseButtonUp(0) && !_hasClicked && IsPointerOverCircle())
         {
             _hasClicked = true;
             _isZooming = true;

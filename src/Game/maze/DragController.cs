@@ -110,7 +110,7 @@ public sealed class DragController : Behaviour
         var camera = Camera.Main;
         if (camera is null) return;
         var pointer = camera.ScreenToWorldPoint(Input.MousePosition);
-        if (Input.GetMouseButtonDown(0) && !Utility.CheckTouchUI() && !_isTounchingTrap)
+        if (Input.GetMouseButtonDown(0) && !_isTounchingTrap)
         {
             if (!_hasSavedStartPos)
             {

@@ -7,7 +7,6 @@ using Engine.Rendering;
 using Engine.Skeletal;
 using Engine.Timing;
 using Engine.Tweening;
-using Game.Core;
 
 namespace Game.Maze;
 
@@ -184,7 +183,7 @@ public abstract partial class StretchDrag : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !Utility.CheckTouchUI() && !_isTounchingTrap && !_isTouchingTarget) Press();
+        if (Input.GetMouseButtonDown(0) && !_isTounchingTrap && !_isTouchingTarget) Press();
 
         if (_isDragging && (!NeedsPointerHeld || Input.GetMouseButton(0)) && !_isTounchingTrap)
         {

@@ -1,12 +1,8 @@
 using Engine.UI;
-using Game.Services;
 
 namespace Game.Ui;
 
-/// <summary>The level list's footer cell.</summary>
+/// <summary>The level list's footer cell; the cross-promotion panel beside it is asked for by its <c>CrossAdsCellView</c>.</summary>
 public sealed class LevelFooterCellView : RecyclingCellView
 {
-    public CrossAdsEvent? _crossAds;
-
-    protected override void OnEnable() => _crossAds?.ShowCrossAds();
 }

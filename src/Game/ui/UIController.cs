@@ -7,7 +7,6 @@ using Engine.UI;
 using Game.Core;
 using Game.Home;
 using Game.Maze;
-using Game.Services;
 using Game.Shop;
 
 namespace Game.Ui;
@@ -63,7 +62,7 @@ public sealed class UIController : Singleton<UIController>
     /// <summary>The desktop's back key: Esc closes the popup on top that has a way out, else pauses a level being played.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || AdsManager.IsShowingFullScreenAd || IsFading || LoadingPopup is { IsShowing: true }) return;
+        if (!Input.GetKeyDown(KeyCode.Escape) || IsFading || LoadingPopup is { IsShowing: true }) return;
         var rate = RateController.Instance.ratePopup;
         if (rate is { IsShow: true }) rate.OnClickClose();
         else if (SettingPopup is { IsShow: true }) SettingPopup.OnCloseButtonClick();

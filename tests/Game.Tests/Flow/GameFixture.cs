@@ -28,7 +28,7 @@ internal sealed class GameFixture : IDisposable
     /// <summary>The game's asset folder with a level in every level slot.</summary>
     public static string FixtureAssetRoot => AssetRoot.Value;
 
-    public GameFixture(Action<IPreferencesStore>? seed = null, bool start = true, LaunchOptions? options = null)
+    public GameFixture(Action<IPreferencesStore>? seed = null, bool start = true, LaunchOptions? options = null, Func<AdNetworkKind, IAdNetworkSdk>? adNetworks = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "stretchling-flow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -36,14 +36,14 @@ internal sealed class GameFixture : IDisposable
         Host = new HeadlessHost(new HeadlessOptions { Preferences = Preferences, Platform = Platform, AssetRoot = AssetRoot.Value, SkipRendering = true, FrameTime = FrameTime });
         Host.Runtime.MakeCurrent();
         seed?.Invoke(Preferences);
-        ServicesBootstrap.Configure(new ServicesOptions { AdNetworkFactory = _ => Ads, DataFolder = DataFolder });
+        ServicesBootstrap.Configure(new ServicesOptions { AdNetworkFactory = adNetworks ?? (_ => Ads), DataFolder = DataFolder });
         if (start) GameEntry.Start(Host.Runtime, options ?? new LaunchOptions());
     }
 
     /// <summary>A returning player (not the first launch) whose frontier is <paramref name="lastLevel"/>, past the loading bar.</summary>
-    public static GameFixture Returning(int lastLevel = 1, Action<IPreferencesStore>? seed = null)
+    public static GameFixture Returning(int lastLevel = 1, Action<IPreferencesStore>? seed = null, Func<AdNetworkKind, IAdNetworkSdk>? adNetworks = null)
     {
-        var game = new GameFixture(p =>
+        var game = new GameFixture(adNetworks: adNetworks, seed: p =>
         {
             p.SetInt(PrefKeys.FirstOpen, 0);
             p.SetInt(PrefKeys.LastLevel, lastLevel);

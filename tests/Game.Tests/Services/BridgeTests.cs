@@ -85,13 +85,13 @@ public sealed class BridgeTests : IDisposable
         trigger.container = rect;
         trigger.scale = 0.8f;
 
-        using var log = Log.Capture();
+        _game.Step();
         trigger.ShowCrossAds();
         _game.Step();
         Assert.Equal(new Vector3(0.8f), container.Transform.LocalScale);
         Assert.True(placeholder.IsDestroyed);
         Assert.True(CrossAdsManager.Instance!.IsShowing);
-        Assert.True(log.Contains("[Cross Ads] Show in 'CrossAdsHolder' after 0.5 s"));
+        Assert.Same(container.Transform, CrossAdsManager.Instance.Panel!.Transform.Parent);
 
         trigger.HideCrossAds();
         Assert.False(CrossAdsManager.Instance!.IsShowing);

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Input;
 using Engine.Storage;
 using Engine.Timing;
 using Game.Core;
@@ -13,7 +14,7 @@ namespace Game.Services;
 /// real time, the no-ads state is persisted under "IsNoAds", and revenue goes to attribution and analytics.
 /// Only the facade, the remote configuration and the gameplay screen's native ad call it, on the main thread.
 /// </summary>
-public sealed class AdsManager : SingletonServices<AdsManager>
+public sealed class AdsManager : SingletonServices<AdsManager>, IInputOverlay
 {
     public MAX max = null!;
     public Admob admob = null!;
@@ -61,6 +62,11 @@ public sealed class AdsManager : SingletonServices<AdsManager>
     /// code that reads <c>Engine.Input.Input</c> itself (drags, Esc for popups) must do nothing while this is true.
     /// </summary>
     public static bool IsShowingFullScreenAd => Existing is { fullScreenShowing: > 0 };
+
+    /// <summary>A full-screen ad of any network takes every press and the keys while it is up.</summary>
+    bool IInputOverlay.IsModal => fullScreenShowing > 0;
+
+    bool IInputOverlay.Covers(System.Numerics.Vector2 screenPosition) => false;
 
     /// <summary>
     /// A full-screen ad has started: the engine's listener is already paused; the game mutes its own sound
@@ -246,6 +252,7 @@ public sealed class AdsManager : SingletonServices<AdsManager>
         noAdsThisRun = options.NoAds;
         if (noAdsThisRun && !isNoAds) Log.Info("Advertisements are off for this run (--no-ads); rewarded ads still work");
         LastTimeShowFullScreenAd = Now;
+        GameObject.Runtime.Input.AddOverlay(this);
 
         max = GetComponent<MAX>() ?? GameObject.AddComponent<MAX>();
         clipAds = GetComponent<ClipAds>() ?? GameObject.AddComponent<ClipAds>();
@@ -267,6 +274,11 @@ public sealed class AdsManager : SingletonServices<AdsManager>
     }
 
     protected override void Update() => ExecuteOnMainThread.RunPending();
+
+    protected override void OnDestroy()
+    {
+        if (!IsDuplicate) GameObject.Runtime.Input.RemoveOverlay(this);
+    }
 
     /// <summary>The networks stop calling back once the game quits.</summary>
     protected override void QuitService()

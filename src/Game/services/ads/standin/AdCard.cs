@@ -61,8 +61,8 @@ internal sealed class AdCard
         return new Rect(c.X - r, c.Y - r, 2 * r, 2 * r);
     }
 
-    /// <summary>One frame: pays a finished countdown, then handles closing. <paramref name="pointer"/> is in window pixels.</summary>
-    public void Update(double now, Rect view, Vector2 pointer)
+    /// <summary>One frame: pays a finished countdown, then handles closing. <paramref name="pointer"/> is in window pixels; <paramref name="input"/> is the raw input the card owns.</summary>
+    public void Update(double now, Rect view, Vector2 pointer, InputState input)
     {
         if (IsFinished) return;
         if (IsRewarded && !HasPaid && Elapsed(now) >= RewardSeconds)
@@ -78,14 +78,14 @@ internal sealed class AdCard
         }
 
         var hit = Inflate(CloseButton(view), 0.35f);
-        if (Input.GetMouseButtonDown(0)) _pressedOnClose = hit.Contains(pointer);
-        if (Input.GetMouseButtonUp(0))
+        if (input.PrimaryPressed) _pressedOnClose = hit.Contains(pointer);
+        if (input.PrimaryReleased)
         {
             if (_pressedOnClose && hit.Contains(pointer)) IsFinished = true;
             _pressedOnClose = false;
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape)) IsFinished = true;
+        if (input.GetKeyDown(KeyCode.Escape)) IsFinished = true;
     }
 
     public void Draw(OverlayPainter p, Rect view, double now)

@@ -3,25 +3,23 @@ using Engine.Input;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Timing;
-using Engine.UI;
 
 namespace Game.Services;
 
 /// <summary>
 /// Puts the stand-in networks' ads on screen: banners and medium rectangles at their places and at most one
-/// full-screen card above everything, drawn as a screen overlay in window pixels. The card takes the pointer
-/// and Esc while it shows: the interface's pointer events are held back meanwhile, and code that reads the
-/// pointer itself checks <see cref="AdsManager.IsShowingFullScreenAd"/>.
+/// full-screen card above everything, drawn as a screen overlay in window pixels. As on a phone, a press on a
+/// banner or a medium rectangle is the ad's, and while the card shows every press and Esc are the card's: the
+/// interface and game code never see them (the engine's input overlays).
 /// </summary>
-public sealed class StandInAdDisplay : SingletonServices<StandInAdDisplay>, IScreenOverlay
+public sealed class StandInAdDisplay : SingletonServices<StandInAdDisplay>, IScreenOverlay, IInputOverlay
 {
     private readonly List<AdPanel> _panels = new();
     private readonly OverlayPainter _painter = new();
     private RenderSystem? _render;
     private AdCard? _card;
     private Action? _cardClosed;
-    private EventSystem? _heldInterface;
-    private bool _interfaceWasSending;
+    private InputState? _input;
 
     /// <summary>Above every other overlay (the screen fade included).</summary>
     public int OverlayOrder => 10_000;
@@ -53,7 +51,6 @@ public sealed class StandInAdDisplay : SingletonServices<StandInAdDisplay>, IScr
         _card = card;
         _cardClosed = onClosed;
         card.Begin(Time.RealtimeSinceStartup);
-        HoldInterfacePointer();
         return true;
     }
 
@@ -71,25 +68,46 @@ public sealed class StandInAdDisplay : SingletonServices<StandInAdDisplay>, IScr
         if (IsDuplicate) return;
         _render = GameObject.Runtime.GetSystem<RenderSystem>();
         _render?.AddOverlay(this);
+        _input = GameObject.Runtime.Input;
+        _input.AddOverlay(this);
     }
 
-    protected override void OnDisable() => _render?.RemoveOverlay(this);
+    protected override void OnDisable()
+    {
+        _render?.RemoveOverlay(this);
+        _input?.RemoveOverlay(this);
+    }
+
+    public bool IsModal => _card is not null;
+
+    public bool Covers(Vector2 screenPosition)
+    {
+        if (_panels.Count == 0) return false;
+        var view = View;
+        var now = Time.RealtimeSinceStartup;
+        var window = new Vector2(view.X + screenPosition.X, view.Y + view.Height - screenPosition.Y);
+        foreach (var panel in _panels)
+        {
+            if (panel.Bounds(view, now).Contains(window)) return true;
+        }
+
+        return false;
+    }
 
     protected override void Update()
     {
         if (_card is null) return;
         var view = View;
-        var p = Input.PointerPosition;
-        _card.Update(Time.RealtimeSinceStartup, view, new Vector2(view.X + p.X, view.Y + view.Height - p.Y));
+        // The card owns the pointer and the keys, so it reads the raw input game code no longer sees.
+        var input = GameObject.Runtime.Input;
+        var p = input.PointerPosition;
+        _card.Update(Time.RealtimeSinceStartup, view, new Vector2(view.X + p.X, view.Y + view.Height - p.Y), input);
         if (!_card.IsFinished) return;
         var closed = _cardClosed;
         _card = null;
         _cardClosed = null;
-        ReleaseInterfacePointer();
         closed?.Invoke();
     }
-
-    protected override void OnDestroy() => ReleaseInterfacePointer();
 
     public void DrawOverlay(RenderContext context)
     {
@@ -98,20 +116,5 @@ public sealed class StandInAdDisplay : SingletonServices<StandInAdDisplay>, IScr
         _painter.Begin(context);
         foreach (var panel in _panels) panel.Draw(_painter, context.View, now);
         _card?.Draw(_painter, context.View, now);
-    }
-
-    private void HoldInterfacePointer()
-    {
-        _heldInterface = EventSystem.Current;
-        if (_heldInterface is null) return;
-        _interfaceWasSending = _heldInterface.SendPointerEvents;
-        _heldInterface.SendPointerEvents = false;
-    }
-
-    private void ReleaseInterfacePointer()
-    {
-        if (_heldInterface is null) return;
-        _heldInterface.SendPointerEvents = _interfaceWasSending;
-        _heldInterface = null;
     }
 }
