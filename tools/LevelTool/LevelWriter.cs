@@ -127,13 +127,12 @@ public static class LevelWriter
         var tail = head + new Vector2(-1.6f * side, -0.9f);
         var neck = head + NeckOffset;
         var d = neck - tail;
-        var body = Obj("Body", (tail + neck) / 2f, Sprite("Sprites/Pet/body_tile", new Vector2(d.Length(), 0.64f), "Default", 19));
-        body["rotation"] = Num(MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
+        var body = Obj("Body", null, BodyLine(0.64f, "Default", 19, new JsonArray(Vec(tail), Vec(neck))));
         var pet = new JsonObject { ["name"] = "Pet" };
         pet["children"] = new JsonArray(
             Obj("Tail", tail, Sprite("Sprites/Pet/tail_tip", new Vector2(1.2f, 1.2f), "Default", 20)),
             body,
-            Obj("Head", head, Rig("Skeletons/Pet", "idle_look", "Default", 21)));
+            Obj("Head", head, Rig("Skeletons/Pet", "idle_look", "Default", 21), HeadDresser("Intro/Pet"), Dresser("Hat")));
         return pet;
     }
 
@@ -341,7 +340,7 @@ public static class LevelWriter
             Comp("Rigidbody2D", new JsonObject { ["GravityScale"] = 0, ["FreezeRotation"] = true, ["CollisionDetectionMode"] = "Continuous" }),
             Comp("CircleCollider2D", new JsonObject { ["Radius"] = Num(MazeGeometry.HeadRadius) }),
             Comp(level.Drag == DragKind.Line ? "DragWithLine" : "Drag", drag));
-        var face = Obj("Face", null, Rig("Skeletons/Pet", null, "Pet", 6));
+        var face = Obj("Face", null, Rig("Skeletons/Pet", null, "Pet", 6), HeadDresser("Maze/Pet"), Dresser("Hat"));
         face["scale"] = Num(FaceScale);
         var headChildren = new JsonArray
         {
@@ -361,17 +360,7 @@ public static class LevelWriter
         var pet = new JsonObject { ["name"] = "Pet" };
         pet["children"] = new JsonArray(
             Obj("Tail", plan.TailStart, Sprite("Sprites/Pet/tail_tip", new Vector2(1f, 1f), "Pet", 2)),
-            Obj("Body", null, Comp("LineRenderer", new JsonObject
-            {
-                ["StartWidth"] = Num(BodyWidth),
-                ["EndWidth"] = Num(BodyWidth),
-                ["StartColor"] = "#FF9E45",
-                ["EndColor"] = "#FF9E45",
-                ["OutlineWidth"] = Num(0.06f),
-                ["OutlineColor"] = "#2E2240",
-                ["SortingLayerName"] = "Pet",
-                ["SortingOrder"] = 1,
-            })),
+            Obj("Body", null, BodyLine(BodyWidth, "Pet", 1, null)),
             head);
         return pet;
     }
@@ -528,7 +517,7 @@ public static class LevelWriter
 
     private static JsonObject WinFace()
     {
-        var face = Obj("Face", null, Rig("Skeletons/Pet", "win", "Pet", 7));
+        var face = Obj("Face", null, Rig("Skeletons/Pet", "win", "Pet", 7), Dresser("Skin"), Dresser("Hat"));
         face["scale"] = Num(FaceScale);
         return face;
     }
@@ -564,6 +553,43 @@ public static class LevelWriter
     }
 
     private static JsonNode Comp(string type, JsonObject fields) => new JsonObject { [type] = fields };
+
+    /// <summary>
+    /// The pet's body: a white line (the worn skin's material gives its colour, the default skin's until the shop
+    /// dresses it) with a dark edge; <paramref name="points"/> are local to the object, or null for a line the drag sets.
+    /// </summary>
+    private static JsonNode BodyLine(float width, string layer, int order, JsonArray? points)
+    {
+        var fields = new JsonObject
+        {
+            ["StartWidth"] = Num(width),
+            ["EndWidth"] = Num(width),
+            ["OutlineWidth"] = Num(0.06f),
+            ["OutlineColor"] = "#2E2240",
+            ["Material"] = "Shop/Materials/Body_default",
+            ["SortingLayerName"] = layer,
+            ["SortingOrder"] = order,
+        };
+        if (points is not null)
+        {
+            fields["UseWorldSpace"] = false;
+            fields["Points"] = points;
+        }
+
+        return Comp("LineRenderer", fields);
+    }
+
+    /// <summary>Dresses a pet rig in the worn skin or hat (<paramref name="kind"/>).</summary>
+    private static JsonNode Dresser(string kind) => Comp("ShopEventListener", new JsonObject { ["_dataType"] = kind });
+
+    /// <summary>Dresses the head rig of the pet under <paramref name="pet"/> and recolours its body line and tail with the skin.</summary>
+    private static JsonNode HeadDresser(string pet) => Comp("ShopEventListener", new JsonObject
+    {
+        ["_dataType"] = "Skin",
+        ["_isHead"] = true,
+        ["_lineRendererObj2"] = Ref(pet + "/Body"),
+        ["_spriteRendererObj3"] = Ref(pet + "/Tail"),
+    });
 
     private static JsonNode Sprite(string path, Vector2? size, string layer, int order, bool flipX = false)
     {

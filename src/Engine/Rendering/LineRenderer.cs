@@ -65,6 +65,13 @@ public sealed class LineRenderer : Renderer
 
     public ReadOnlySpan<Vector3> Positions => _points.AsSpan(0, _count);
 
+    /// <summary>The points as a list, for lines authored in an asset (a copy when read).</summary>
+    public Vector3[] Points
+    {
+        get => Positions.ToArray();
+        set => SetPositions(value.AsSpan());
+    }
+
     protected internal override void Draw(RenderContext context)
     {
         if (_count < 2) return;

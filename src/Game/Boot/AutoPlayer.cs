@@ -20,7 +20,8 @@ namespace Game.Boot;
 /// The scripted player of <c>--autoplay</c>: it plays the real game through the pointer, as a person would. It
 /// waits out the loading bar and transitions, taps play (or the frontier's cell in the level list), taps each
 /// level's intro circle, drags the pet along the level's way through the maze, takes the win popup's plain next
-/// button, closes the rate prompt, the pause popup and full-screen advertisements, and stops once level 50 is won.
+/// button, closes the rate prompt, the pause popup and full-screen advertisements, shops when it can afford an item,
+/// and stops once level 50 is won.
 /// Its input replaces the host's for the whole run.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
@@ -44,6 +45,7 @@ public sealed class AutoPlayer : Behaviour
     [NonSerialized] private int _lastWon;
     [NonSerialized] private int _lossLevel;
     [NonSerialized] private int _losses;
+    [NonSerialized] private readonly ShopAutoPlay _shop = new();
 
     public ScriptedInput Pointer => _input;
 
@@ -51,6 +53,9 @@ public sealed class AutoPlayer : Behaviour
     public int LevelsWon { get; private set; }
 
     public bool IsFinished { get; private set; }
+
+    /// <summary>Shop items bought under the player's hands this run.</summary>
+    public int ItemsBought => _shop.Bought;
 
     /// <summary>Adds the player to the running game; from the next frame the game reads only its input.</summary>
     public static AutoPlayer Attach(GameRuntime runtime)
@@ -87,6 +92,7 @@ public sealed class AutoPlayer : Behaviour
         if (ui.IsFading || ui.LoadingPopup is { IsShowing: true } || ui.NoInternetPopup is { IsOpen: true }) return null;
         var rate = RateController.Instance.ratePopup;
         if (rate is { IsShow: true }) return TapWhenSettled(rate, "Container/Panel/Close");
+        if (_shop.NextStep(this) is { } shopping) return shopping;
         if (ui.PausePopup is { IsShow: true } pause) return TapWhenSettled(pause, "Panel/Continue");
         if (ui.SettingPopup is { IsShow: true } settings) return TapWhenSettled(settings, "Container/Panel/Close");
         if (ui.RoomPopup is { IsShow: true } home) return AutoPetHomeVisit.Visit(this, home);
@@ -241,7 +247,7 @@ public sealed class AutoPlayer : Behaviour
         if (ads.CloseButtonScreenPoint is { } close) yield return TapAt(close);
     }
 
-    private IEnumerator TapWhenSettled(Component view, string path)
+    internal IEnumerator TapWhenSettled(Component view, string path)
     {
         yield return Wait.RealSeconds(popupSettle);
         var target = view.Transform.Find(path)?.GameObject;

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Timing;
 using Game.Core;
 using Game.Services;
 using Game.Ui;
@@ -15,7 +16,8 @@ public sealed class ShopCoinPopup : BaseView
 
     public override void ShowView(Callback? onCompleted = null, bool ignoreTimeScale = false)
     {
-        base.ShowView(onCompleted, ignoreTimeScale);
+        // Opened over the paused shop, it must still animate.
+        base.ShowView(onCompleted, ignoreTimeScale || Time.TimeScale == 0f);
         CoinContainer?.Show();
         var ui = UIController.Instance;
         if (ui.MainMenu is { IsShow: true } || ui.WinPopup is { IsShow: true }) Bridge.Instance?.HideMRecAd();

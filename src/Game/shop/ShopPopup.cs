@@ -24,6 +24,9 @@ public sealed class ShopPopup : BaseView
     public GameObject? _skinTab;
     public List<ScrollRect> _listScrollRect = new();
 
+    /// <summary>Opens the offer popup; shown while there is a skin or hat to offer.</summary>
+    public GameObject? _giftButton;
+
     [NonSerialized] public List<SkinType> ListSkinActives = new();
     [NonSerialized] public List<HatType> ListHatActives = new();
     [NonSerialized] public ShopItem? CurrentSkin;
@@ -101,6 +104,18 @@ public sealed class ShopPopup : BaseView
     /// <summary>The close button.</summary>
     public void OnClickClose() => HideView();
 
+    /// <summary>The gift button: a random locked skin or hat for an advertisement, in the offer popup.</summary>
+    public void OnClickGift()
+    {
+        var offer = UIController.Instance.ShopUnlockPopup;
+        if (offer is not null && offer.CanOpen()) offer.ShowView();
+        UpdateGiftButton();
+    }
+
+    /// <summary>Shows the gift button exactly while something can be offered.</summary>
+    public void UpdateGiftButton() =>
+        _giftButton?.SetActive(ShopOffers.DrawUnlockOffer(Catalogue(), ListSkinActives, ListHatActives, static (min, _) => min) is not null);
+
     protected override void OnEnable()
     {
         foreach (var scroll in _listScrollRect)
@@ -113,6 +128,7 @@ public sealed class ShopPopup : BaseView
         _hatToggle?.SetIsOnWithoutNotify(false);
         _hatTab?.SetActive(false);
         _skinTab?.SetActive(true);
+        UpdateGiftButton();
     }
 
     /// <summary>Bound to both tab toggles: the skin page shows exactly while its toggle is on.</summary>
@@ -147,6 +163,7 @@ public sealed class ShopPopup : BaseView
             if (entry.Data?.Type == ShopItemType.Skin) entry.UpdateUI();
         }
 
+        UpdateGiftButton();
         EventDispacher.Dispatch(EventName.On_Skin_Changed);
     }
 
@@ -174,6 +191,7 @@ public sealed class ShopPopup : BaseView
             if (entry.Data?.Type == ShopItemType.Hat) entry.UpdateUI();
         }
 
+        UpdateGiftButton();
         EventDispacher.Dispatch(EventName.On_Hat_Changed);
     }
 

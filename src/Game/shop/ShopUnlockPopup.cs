@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Core;
@@ -36,13 +37,14 @@ public sealed class ShopUnlockPopup : BaseView
 
     public override void ShowView(Callback? onCompleted = null, bool ignoreTimeScale = false)
     {
-        base.ShowView(onCompleted, ignoreTimeScale);
+        // Opened over the paused shop, it must still animate.
+        base.ShowView(onCompleted, ignoreTimeScale || Time.TimeScale == 0f);
         if (btnLoseIt is not null)
         {
             var decline = btnLoseIt.Transform;
             decline.DOKill();
             decline.LocalScale = Vector3.Zero;
-            decline.DOScale(Vector3.One, DeclineScaleSeconds).SetDelay(DeclineDelaySeconds).SetUpdate(ignoreTimeScale);
+            decline.DOScale(Vector3.One, DeclineScaleSeconds).SetDelay(DeclineDelaySeconds).SetUpdate(ignoreTimeScale || Time.TimeScale == 0f);
         }
 
         TryGetRandomItem();

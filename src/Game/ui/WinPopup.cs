@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Home;
 using Game.Maze;
 using Game.Services;
+using Game.Shop;
 
 namespace Game.Ui;
 
@@ -28,6 +29,7 @@ public sealed class WinPopup : BaseView
     public Vector2 pos2;
     public List<Transform> _scaleButtons = new();
     public GameObject? _getItButton;
+    public ShopUnlockItem? _shopUnlockItem;
     public CrossAdsEvent? _crossAds;
     public GameObject? groupBtn;
 
@@ -59,6 +61,7 @@ public sealed class WinPopup : BaseView
             if (!ending) picture.DOScale(PictureScale, PictureSeconds);
         }
 
+        _shopUnlockItem?.TryGetRandomItem();
         _checkoutSelect = level == SectionSettings.TotalLevel;
         Utility.Delay(this, () => RateController.Instance.CheckRateStatus(), RateCheckDelay);
         Utility.Delay(this, () => _crossAds?.ShowCrossAds(), CrossAdsDelay);
