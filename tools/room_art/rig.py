@@ -1,15 +1,16 @@
 """The room pet's whole-body rig (the maze only needs the head) and the living room's small animal rig."""
 import json
+import os
 from svg import *
 import furniture as F
 
-SKINS = {
-    'default': ('pet_orange', 'pet_orange_shade'), 'mint': ('pet_mint', 'pet_mint_shade'), 'lilac': ('pet_lilac', 'pet_lilac_shade'),
-    'pink': ('pet_pink', 'pet_pink_shade'), 'sky': ('pet_sky', 'pet_sky_shade'), 'lemon': ('pet_lemon', 'pet_lemon_shade'),
-    'cocoa': ('pet_cocoa', 'pet_cocoa_shade'), 'snow': ('pet_snow', 'pet_snow_shade'),
-}
+# The room pet wears every colourway the maze pet has: its body parts take the skin's two palette colours.
+SKINS = {'default': ('pet_orange', 'pet_orange_shade')}
+for _skin in sorted(os.listdir(os.path.join(ROOT, 'assets', 'Sprites', 'Pet', 'skins'))):
+    SKINS[_skin] = ('pet_' + _skin, 'pet_' + _skin + '_shade')
 HATS = ['beanie', 'bow', 'cap', 'chef_hat', 'crown', 'flower', 'headphones', 'party_hat', 'top_hat', 'viking_helmet', 'wizard_hat']
 VEHICLES = 5
+VEHICLE_NAMES = ['skateboard', 'scooter', 'toy_car', 'cloud', 'rocket']
 
 
 def body_parts(skin, col):
@@ -236,9 +237,12 @@ def pet_rig():
     cup_sit = merge(sit, {'hand': {'translate': tr((0, 0, 0), (1.2, 0, 0.06), (2.4, 0, 0))}})
     A['z-ngoi-ghe-san-vuon'] = anim(2.4, merge(breathe(2.4), cup_sit), face('eye_happy', 'mouth_smile'))
     A['z-ngoi-ghe-san-vuon2'] = anim(2.4, merge(breathe(2.4), sit), merge(face(), blink(2.4, 1.4)))
-    for v in range(1, VEHICLES + 1):
-        A[f'ride-{v}-idle'] = anim(1.6, ride_bones(v, 1.6, False), face('eye_open', 'mouth_smile'), vehicle=v)
-        A[f'ride-{v}-move'] = anim(0.6, ride_bones(v, 0.6, True), face('eye_happy', 'mouth_open'), vehicle=v)
+    # The vehicles' poses, named as the shop's vehicle data names them; on foot is the plain idle and walk.
+    A['foot_idle'] = A['idle']
+    A['foot_move'] = A['walk']
+    for v, name in enumerate(VEHICLE_NAMES, start=1):
+        A[f'{name}_idle'] = anim(1.6, ride_bones(v, 1.6, False), face('eye_open', 'mouth_smile'), vehicle=v)
+        A[f'{name}_move'] = anim(0.6, ride_bones(v, 0.6, True), face('eye_happy', 'mouth_open'), vehicle=v)
     rig = {'name': 'RoomPet', 'images': '', 'bones': bones, 'slots': slots, 'skins': skins, 'animations': A, 'mix': {'default': 0.12}}
     write('Skeletons/RoomPet/rig.json', json.dumps(rig, indent=1))
 

@@ -133,7 +133,7 @@ def write_screens(cells, layout, groups):
             node('Shop', [rt([0, SHOP_TOP], [0, SHOP_TOP / 2], [0, 0], [1, 0]), image('Sprites/UI/panel', True, {'Type': 'Sliced'})], [
                 node('Content', [rt([1080, 440], [0, BAND + 220 - SHOP_TOP / 2], [0.5, 0.5])], tabs),
             ]),
-            round_button('VehicleButton', 'Sprites/Room/Vehicles/vehicle_1', 'purple', [110, SHOP_TOP + 100], [0, 0], 'RoomPopup', 'ClickShop'),
+            round_button('VehicleButton', 'Sprites/Shop/Icons/vehicle_skateboard', 'purple', [110, SHOP_TOP + 100], [0, 0], 'RoomPopup', 'ClickShop'),
             round_button('CareButton', 'Sprites/UI/Icons/heart', 'green', [-110, SHOP_TOP + 100], [1, 0], 'RoomPopup', 'OnBtnTakecareClick', active=False),
             round_button('Close', 'Sprites/UI/Icons/home', 'red', [110, -110], [0, 1], 'RoomPopup', 'OnClickClose'),
             {'template': 'Screens/Parts/CoinDisplay', 'name': 'Coins', 'overrides': {'.': {'RectTransform': {'AnchorMin': [1, 1], 'AnchorMax': [1, 1], 'AnchoredPosition': [-190, -110]}}}},
@@ -150,15 +150,10 @@ def write_screens(cells, layout, groups):
     write('Screens/RoomPopup.json', '// The pet home\'s room screen. Written by tools/room_art/make_rooms.py.\n' + json.dumps(root, indent=1) + '\n')
 
 
-VEHICLE_ICONS = ['Sprites/Pet/head_idle'] + [f'Sprites/Room/Vehicles/vehicle_{v}' for v in range(1, 6)]
+VEHICLE_ICONS = [f'Sprites/Shop/Icons/vehicle_{n}' for n in ('foot', 'skateboard', 'scooter', 'toy_car', 'cloud', 'rocket')]
 
 
 def write_vehicle_shop():
-    for v in range(6):
-        data = {'name': f'Vehicle_{v}', 'components': [{'ShopData': {
-            'Type': 'Vehicle', 'UnlockType': 'Video', 'VehicleID': 'Normal' if v == 0 else f'Vehicle{v}',
-            'IconUnlockPath': VEHICLE_ICONS[v], 'IdleAnim': 'idle' if v == 0 else f'ride-{v}-idle', 'MoveAnim': 'walk' if v == 0 else f'ride-{v}-move'}}]}
-        write(f'Room/Vehicles/Vehicle_{v}.json', '// A ride of the room pet. Written by tools/room_art/make_rooms.py.\n' + json.dumps(data, indent=1) + '\n')
     cells = []
     for v in range(6):
         me = f'Container/Panel/Grid/Vehicle_{v}'
@@ -167,7 +162,7 @@ def write_vehicle_shop():
             rt([230, 230], [x, y]),
             image('Sprites/UI/level_cell_locked', True, {'PreserveAspect': True}),
             'BaseButton',
-            {'ShopItem': {'Data': {'asset': f'Room/Vehicles/Vehicle_{v}'}, '_iconImage': {'ref': me + '/Icon'}, '_image': {'ref': me},
+            {'ShopItem': {'Data': {'asset': f'Shop/Data/Vehicle_{v}'}, '_iconImage': {'ref': me + '/Icon'}, '_image': {'ref': me},
                           '_spriteLock': 'Sprites/UI/level_cell_locked', '_spriteUse': 'Sprites/UI/level_cell_passed', '_spriteActive': 'Sprites/UI/level_cell_unlocked',
                           '_adsIcon': {'ref': me + '/Video'}, '_tickIcon': {'ref': me + '/Current'}}},
         ], [

@@ -204,9 +204,7 @@ public sealed class Room : Behaviour
     public void PlayerMoveToNext()
     {
         if (idlePos.Count == 0) return;
-        var choices = idlePos.Where(t => t != currentTrans).ToList();
-        if (choices.Count == 0) choices = idlePos;
-        var next = choices[Rand.Range(0, choices.Count)];
+        var next = OtherSpot(idlePos, currentTrans);
         currentTrans = next;
         PlayerMoveTo(WalkSpeed, next.Position, PlayerMoveToNext);
     }
@@ -387,6 +385,15 @@ public sealed class Room : Behaviour
     {
         if (Player is null) return;
         Player.Transform.Position = spot.Position with { Z = 0f };
+    }
+
+    /// <summary>A spot drawn uniformly from the spots other than <paramref name="current"/> (any spot when it is the only one).</summary>
+    internal static Transform OtherSpot(List<Transform> spots, Transform? current)
+    {
+        var at = spots.IndexOf(current!);
+        if (at < 0 || spots.Count == 1) return spots[Rand.Range(0, spots.Count)];
+        var pick = Rand.Range(0, spots.Count - 1);
+        return spots[pick >= at ? pick + 1 : pick];
     }
 
     internal Transform RandomIdleSpot() => idlePos.Count == 0 ? Transform : idlePos[Rand.Range(0, idlePos.Count)];

@@ -243,9 +243,7 @@ public sealed class RoomItem : Behaviour
     private void PetMoveToNext()
     {
         if (petIdlePos.Count == 0 || !GameObject.ActiveInHierarchy) return;
-        var choices = petIdlePos.Where(t => t != currentTrans).ToList();
-        if (choices.Count == 0) choices = petIdlePos;
-        var next = choices[Rand.Range(0, choices.Count)];
+        var next = Room.OtherSpot(petIdlePos, currentTrans);
         currentTrans = next;
         PetMoveTo(next.Position, PetMoveToNext);
     }

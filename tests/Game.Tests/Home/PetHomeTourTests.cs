@@ -75,7 +75,9 @@ public sealed class PetHomeTourTests
         yield return Frames(10);
         ui.SelectLevel!.HideView();
         ui.MainMenu!.ShowView();
-        yield return Frames(10);
+        yield return Frames(40);
+        yield return Shot("menu", false);
+        if (ui.MainMenu.Transform.Find("Home/Badge")?.GameObject.ActiveInHierarchy != true) _failures.Add("menu: the home button's badge is not up with 5000 coins");
         var home = ui.RoomPopup!;
         SectionSettings.RoomCoinLastClaimed = DateTime.Now.AddMinutes(-30);
         home.ShowView();
