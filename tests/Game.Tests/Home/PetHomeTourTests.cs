@@ -100,6 +100,9 @@ public sealed class PetHomeTourTests
         home.CurrentRoom!.PlayerMoveToNext();
         yield return Frames(40);
         yield return Shot("ride", false);
+        home.ChangeItemOfRoom(home._roomsCellView.First(c => c.Data.RoomGroup == RoomGroup.Room1Shelf && c.Data.ItemID == 0));
+        yield return Frames(90);
+        yield return Shot("tv_on_stand", false);
         home.HideView();
         SectionSettings.LastLevel = 30;
         home.ShowView();
