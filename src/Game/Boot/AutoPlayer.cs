@@ -104,6 +104,7 @@ public sealed class AutoPlayer : Behaviour
         if (ui.SettingPopup is { IsShow: true } settings) return TapWhenSettled(settings, "Container/Panel/Close");
         _zindel ??= new ZindelAutoPlay(_input, dragSpeed, popupSettle);
         if (_zindel.NextStep() is { } minigame) return minigame;
+        if (ui.RoomPopup is { IsShow: true } home) return AutoPetHomeVisit.Visit(this, home);
         if (ui.WinPopup is { IsShow: true } win) return OnWin(win);
         if (ui.LosePopup is { IsShow: true } lose) return TapWhenSettled(lose, "Container/Panel/Replay");
         if (ui.SelectLevel is { IsShow: true } list) return PickLevel(list);
@@ -267,7 +268,7 @@ public sealed class AutoPlayer : Behaviour
 
     private static bool IsStillShown(Component view) => view is not BaseView b || b.IsShow;
 
-    private IEnumerator TapAt(Vector2 screen)
+    internal IEnumerator TapAt(Vector2 screen)
     {
         _input.Tap(screen);
         // The interface's buttons act about 0.1 s after the tap.
@@ -286,7 +287,7 @@ public sealed class AutoPlayer : Behaviour
         return new Vector2(p.X, p.Y);
     }
 
-    private static Vector2 ScreenPointOf(GameObject element)
+    internal static Vector2 ScreenPointOf(GameObject element)
     {
         var rect = element.GetComponent<RectTransform>();
         return rect is null ? Vector2.Zero : rect.LocalPointToScreenPoint(rect.Rect.Center);

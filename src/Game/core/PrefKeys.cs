@@ -32,6 +32,7 @@ public static class PrefKeys
     public const string OpenRoomAtLevel5 = "OpenRoomAtLevel5Key";
     public const string OpenRoomAtLevel20 = "OpenRoomAtLevel20Key";
     public const string ListOpenRooms = "ListOpenRoomsKey";
+    public const string PetHomeOpened = "PetHomeOpenedKey";
     public const string TakecareSleep = "TakecareSleepKey";
     public const string TakeCareTutorialShow = "TakeCareTutorialShowKey";
     public const string LivingroomPercentHealth = "LivingroomPercentHealthKey";

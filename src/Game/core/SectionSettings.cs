@@ -68,6 +68,8 @@ public static class SectionSettings
     public static bool FirstOpenRoom { get => PlayerPrefsX.GetBool(PrefKeys.FirstOpenRoom, false); set => PlayerPrefsX.SetBool(PrefKeys.FirstOpenRoom, value); }
     public static bool OpenRoomAtLV5 { get => PlayerPrefsX.GetBool(PrefKeys.OpenRoomAtLevel5, false); set => PlayerPrefsX.SetBool(PrefKeys.OpenRoomAtLevel5, value); }
     public static bool OpenRoomAtLV20 { get => PlayerPrefsX.GetBool(PrefKeys.OpenRoomAtLevel20, false); set => PlayerPrefsX.SetBool(PrefKeys.OpenRoomAtLevel20, value); }
+    /// <summary>Whether the pet home has ever really opened (the visit flags of older builds were written without it).</summary>
+    public static bool PetHomeOpened { get => PlayerPrefsX.GetBool(PrefKeys.PetHomeOpened, false); set => PlayerPrefsX.SetBool(PrefKeys.PetHomeOpened, value); }
     public static List<int> ListOpenRooms { get => [.. PlayerPrefsX.GetIntArray(PrefKeys.ListOpenRooms)]; set => PlayerPrefsX.SetIntArray(PrefKeys.ListOpenRooms, value); }
     public static bool IsSleep { get => PlayerPrefsX.GetBool(PrefKeys.TakecareSleep, false); set => PlayerPrefsX.SetBool(PrefKeys.TakecareSleep, value); }
     public static bool TakeCareTutorialShow { get => PlayerPrefsX.GetBool(PrefKeys.TakeCareTutorialShow, false); set => PlayerPrefsX.SetBool(PrefKeys.TakeCareTutorialShow, value); }

@@ -38,6 +38,7 @@ public sealed class MainMenu : BaseView
         Bridge.Instance?.ShowMRecAd();
         CoinContainer?.Show();
         UIController.Instance.DailyPopup?.CheckReward();
+        UIController.Instance.RoomPopup?.CheckNotifitaion(SectionSettings.Coin);
         var sound = SoundManager.Instance;
         sound.PlayBackgroundSound(sound.listMusicMainMenu);
     }
@@ -78,6 +79,12 @@ public sealed class MainMenu : BaseView
     }
 
     public void OnClickShopBtn() => UIController.Instance.ShopPopup?.ShowView();
+
+    public void OnClickBtnRoom()
+    {
+        var ui = UIController.Instance;
+        ui.StartFadeScreen(() => ui.RoomPopup?.ShowView());
+    }
 
     public void OnSettingButtonClick() => UIController.Instance.SettingPopup?.ShowView();
 

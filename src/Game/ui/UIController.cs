@@ -7,9 +7,10 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Core;
 using Game.Daily;
+using Game.Home;
 using Game.Maze;
-using Game.Shop;
 using Game.Minigames;
+using Game.Shop;
 
 namespace Game.Ui;
 
@@ -53,6 +54,8 @@ public sealed class UIController : Singleton<UIController>
     public MinigameGamePlay? MinigameGamePlay;
     public MinigameWinPopup? MinigameWinPopup;
     public MinigameRevivePopup? RevivePopup;
+    public RoomPopup? RoomPopup;
+    public RoomShopPopup? RoomShopPopup;
     public Image? _fadeScreen;
 
     [NonSerialized] public bool IsFlyingCoin;
@@ -64,7 +67,12 @@ public sealed class UIController : Singleton<UIController>
     [NonSerialized] private readonly object _lightening = new();
 
     /// <summary>Sets up the screens that need it before anything is shown.</summary>
-    protected override void Awake() => ShopPopup?.InitView();
+    protected override void Awake()
+    {
+        ShopPopup?.InitView();
+        RoomPopup?.InitView();
+        RoomShopPopup?.InitView();
+    }
 
     // The cover's own colour for ordinary transitions (the win fade tints it for a moment).
     [NonSerialized] private Color? _coverColor;
@@ -83,6 +91,8 @@ public sealed class UIController : Singleton<UIController>
         else if (ShopPopup is { IsShow: true }) ShopPopup.OnClickClose();
         else if (SpinPopup is { IsShow: true }) SpinPopup.OnClickClose();
         else if (DailyPopup is { IsShow: true }) DailyPopup.OnClickClose();
+        else if (RoomShopPopup is { IsShow: true }) RoomShopPopup.OnClickClose();
+        else if (RoomPopup is { IsShow: true }) RoomPopup.OnClickClose();
         else if (PausePopup is { IsShow: true }) PausePopup.OnContinueButtonClick();
         else if (GamePlay is { IsShow: true } && WinPopup is not { IsShow: true } && GameController.Instance.CurrentLevel is not null) GamePlay.OnClickPause();
     }
@@ -126,6 +136,7 @@ public sealed class UIController : Singleton<UIController>
         SectionSettings.Coin = StoredCount.Add(SectionSettings.Coin, value);
         if (value > 0) GameController.Instance.TotalCoinEarned = StoredCount.Add(GameController.Instance.TotalCoinEarned, value);
         if (isUpdateCoinText) EventDispacher.Dispatch(EventName.On_Coin_Changed);
+        RoomPopup?.CheckNotifitaion(SectionSettings.Coin);
     }
 
     public void OnHintChanged(int value)

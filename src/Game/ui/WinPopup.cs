@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Tweening;
 using Game.Core;
+using Game.Home;
 using Game.Maze;
 using Game.Services;
 using Game.Shop;
@@ -64,8 +65,9 @@ public sealed class WinPopup : BaseView
         _checkoutSelect = level == SectionSettings.TotalLevel;
         Utility.Delay(this, () => RateController.Instance.CheckRateStatus(), RateCheckDelay);
         Utility.Delay(this, () => _crossAds?.ShowCrossAds(), CrossAdsDelay);
-        bridge?.ShowMRecAd();
         controller.NextLevelData();
+        UIController.Instance.RoomPopup?.CheckNotifitaion(SectionSettings.Coin);
+        bridge?.ShowMRecAd();
     }
 
     public override void HideView()
@@ -154,29 +156,54 @@ public sealed class WinPopup : BaseView
     public static int ReplayTarget(int currentLevel, bool wonByAds, bool wonLastLevel) =>
         wonByAds || wonLastLevel ? currentLevel : currentLevel - 1;
 
-    /// <summary>
-    /// On the way to the next level: at the first visit points (frontier 11, then 21) and once enough coins have
-    /// been earned, the pet home would open first; its flags are kept so each point passes once.
-    /// </summary>
+    /// <summary>On the way to the next level the pet home may open first (see <see cref="PetHomeVisit"/>); closing it goes on to the level.</summary>
     public void CheckOpenRoom()
     {
         var controller = GameController.Instance;
-        var last = SectionSettings.LastLevel;
-        var firstRoom = last == 11 && !SectionSettings.OpenRoomAtLV5;
-        var secondRoom = last == 21 && !SectionSettings.OpenRoomAtLV20;
-        var threshold = SectionSettings.FirstOpenRoom ? 500 : 250;
-        var coins = controller.TotalCoinEarned >= threshold && last > 10;
-        if (firstRoom || coins)
+        var room = UIController.Instance.RoomPopup;
+        if (room is null)
         {
-            if (firstRoom) SectionSettings.OpenRoomAtLV5 = true;
-            else if (secondRoom) SectionSettings.OpenRoomAtLV20 = true;
-            controller.TotalCoinEarned = 0;
-            Bridge.Instance?.HideMRecAd();
-            SectionSettings.FirstOpenRoom = true;
+            NextLevel();
+            return;
         }
 
-        // The pet home is not part of the game yet; closing it would lead on to the next level, so go there now.
-        NextLevel();
+        var visit = PetHomeVisit.Decide(SectionSettings.LastLevel, SectionSettings.OpenRoomAtLV5, SectionSettings.OpenRoomAtLV20,
+            SectionSettings.FirstOpenRoom, SectionSettings.PetHomeOpened, controller.TotalCoinEarned, room.IsUnlockAll);
+        if (!visit.Open)
+        {
+            NextLevel();
+            return;
+        }
+
+        if (!SectionSettings.PetHomeOpened)
+        {
+            SectionSettings.OpenRoomAtLV5 = false;
+            SectionSettings.OpenRoomAtLV20 = false;
+        }
+
+        if (visit.MarkFirstRoom) SectionSettings.OpenRoomAtLV5 = true;
+        if (visit.MarkSecondRoom) SectionSettings.OpenRoomAtLV20 = true;
+        if (visit.RoomId > 0) room.RoomOpenID = visit.RoomId;
+        controller.TotalCoinEarned = 0;
+        Bridge.Instance?.HideMRecAd();
+        _crossAds?.HideCrossAds();
+        room.ShowView();
+        room.OpenGameplayWhenClose = true;
+        SectionSettings.FirstOpenRoom = true;
+    }
+
+    /// <summary>The pet home button: the living room, and back to this popup on closing.</summary>
+    public void OnClickBtnRoom()
+    {
+        var ui = UIController.Instance;
+        ui.StartFadeScreen(() =>
+        {
+            Bridge.Instance?.HideMRecAd();
+            GameController.Instance.TotalCoinEarned = 0;
+            if (ui.RoomPopup is null) return;
+            ui.RoomPopup.RoomOpenID = 1;
+            ui.RoomPopup.ShowView();
+        });
     }
 
     public void NextLevel()

@@ -19,7 +19,15 @@ public sealed class WinPopupTests
     [InlineData(13, 10, true, "Replay", 13)]
     public void EachButtonLeadsToItsLevel(int won, int frontier, bool byAds, string button, int expected)
     {
-        using var game = GameFixture.Returning(frontier, p => p.SetInt(PrefKeys.Coin, 100));
+        // The pet home was visited already, so the way to the next level does not pass through it.
+        using var game = GameFixture.Returning(frontier, p =>
+        {
+            p.SetInt(PrefKeys.Coin, 100);
+            p.SetInt(PrefKeys.PetHomeOpened, 1);
+            p.SetInt(PrefKeys.OpenRoomAtLevel5, 1);
+            p.SetInt(PrefKeys.OpenRoomAtLevel20, 1);
+            p.SetInt(PrefKeys.FirstOpenRoom, 1);
+        });
         game.Play(won, byAds);
         var before = game.Levels.CurrentLevelInstance;
         var popup = game.Win();
@@ -52,26 +60,41 @@ public sealed class WinPopupTests
     }
 
     [Theory]
-    // frontier before the win, coins earned in the run before it, pet-home flags afterwards (level 5 point, level 20 point)
-    [InlineData(10, 0, true, false)]
-    [InlineData(20, 0, false, false)]
-    [InlineData(20, 300, false, true)]
-    [InlineData(15, 300, false, false)]
-    public void ThePetHomesVisitPointsAreRecordedOnTheWayToTheNextLevel(int frontier, int earned, bool atLevel5, bool atLevel20)
+    // frontier before the win, coins earned in the run before it, visited before -> the home opens, room shown, flags afterwards (level 5 point, level 20 point)
+    [InlineData(10, 0, false, true, 1, true, false)]
+    [InlineData(20, 0, true, false, 0, true, false)]
+    [InlineData(20, 450, true, false, 0, true, false)]
+    [InlineData(20, 500, true, true, 2, true, true)]
+    [InlineData(15, 300, true, false, 0, true, false)]
+    [InlineData(15, 500, true, true, 1, true, false)]
+    public void ThePetHomesVisitPointsAreRecordedWhenItOpens(int frontier, int earned, bool visitedBefore, bool opens, int room, bool atLevel5, bool atLevel20)
     {
-        using var game = GameFixture.Returning(frontier);
+        using var game = GameFixture.Returning(frontier, p =>
+        {
+            if (!visitedBefore) return;
+            p.SetInt(PrefKeys.PetHomeOpened, 1);
+            p.SetInt(PrefKeys.OpenRoomAtLevel5, 1);
+            p.SetInt(PrefKeys.FirstOpenRoom, 1);
+        });
         game.Play(frontier);
-        game.Levels.TotalCoinEarned = earned;
+        game.Levels.TotalCoinEarned = earned - WinPopup.WinCoins;
         var popup = game.Win();
+        var before = game.Levels.CurrentLevelInstance;
 
         game.Tap(popup, "Container/Panel/Next");
-        Assert.Equal(frontier + 1, game.LevelOnScreen());
-
+        game.Settle();
+        var home = game.Ui.RoomPopup!;
+        Assert.Equal(opens, home.IsShow);
         Assert.Equal(atLevel5, SectionSettings.OpenRoomAtLV5);
         Assert.Equal(atLevel20, SectionSettings.OpenRoomAtLV20);
-        var visited = atLevel5 || earned + WinPopup.WinCoins >= 250;
-        Assert.Equal(visited, SectionSettings.FirstOpenRoom);
-        Assert.Equal(visited ? 0 : earned + WinPopup.WinCoins, game.Levels.TotalCoinEarned);
+        Assert.Equal(opens ? 0 : earned, game.Levels.TotalCoinEarned);
+        if (opens)
+        {
+            if (room > 0) Assert.Equal(room, home.CurrentRoom?.ID);
+            game.Tap(home, "Close");
+        }
+
+        Assert.Equal(frontier + 1, game.LevelOnScreen(before));
     }
 
     [Fact]
