@@ -20,7 +20,7 @@ public sealed class OpenRequestTests
     }
 
     [Theory]
-    [InlineData("shop")]
+    [InlineData("garage")]
     [InlineData("LEVELS")]
     [InlineData("level:0")]
     [InlineData("level:51")]
@@ -30,7 +30,8 @@ public sealed class OpenRequestTests
     {
         Assert.False(OpenRequest.TryParse(text, out _, out var error));
 
-        Assert.Contains("it can open: levels", error, StringComparison.Ordinal);
+        Assert.Contains("it can open: ", error, StringComparison.Ordinal);
+        Assert.Contains("levels, minigames", error, StringComparison.Ordinal);
         Assert.Contains("level:N", error, StringComparison.Ordinal);
     }
 
