@@ -42,7 +42,7 @@ def circle(r, offset=(0, 0), trigger=False):
     return {"CircleCollider2D": c}
 
 def trap_comp():
-    return {"Game.Minigames.Wexlor.Trap": {}}
+    return {"WexlorTrap": {}}
 
 class Level:
     def __init__(self, n, height, auto_scroll=False, tutorial=False):

@@ -30,7 +30,7 @@ public sealed class LevelWexlor : Behaviour
     public bool IsBlockPlay { get; set; }
 
     /// <summary>The last obstacle that knocked the character off.</summary>
-    public Trap? ReviveTrap { get; set; }
+    public WexlorTrap? ReviveTrap { get; set; }
 
     public bool IsHeld => IsWin || IsLose || IsBlockPlay;
 

@@ -153,7 +153,7 @@ public sealed class Player : Behaviour
         }
 
         if (!other.GameObject.CompareTag(Constant.LoseTag)) return;
-        var trap = other.GetComponentInParent<Trap>();
+        var trap = other.GetComponentInParent<WexlorTrap>();
         if (trap is not null)
         {
             if (Level is { } level) level.ReviveTrap = trap;

@@ -13,7 +13,7 @@ namespace Game.Minigames.Wexlor;
 /// An obstacle the character can be knocked off by: when hit it stops being solid, shakes and flashes red, and a
 /// revive hides it so the way is clear.
 /// </summary>
-public sealed class Trap : Behaviour
+public sealed class WexlorTrap : Behaviour
 {
     public bool HasHit;
     public SkeletonAnimation? _anim;
