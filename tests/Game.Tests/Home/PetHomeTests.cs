@@ -93,6 +93,8 @@ public sealed class PetHomeTests
         Assert.Equal(1, home.CurrentRoom?.ID);
         Assert.True(home.OpenGameplayWhenClose);
         Assert.True(SectionSettings.FirstOpenRoom);
+        // Level 10 also asks for a rating: the player answers that prompt first.
+        if (Game.Ui.RateController.Instance.ratePopup is { IsShow: true } rate) rate.OnClickClose();
         game.Tap(home, "Close");
         Assert.Equal(won + 1, game.LevelOnScreen(before));
         Assert.False(home.IsShow);

@@ -91,6 +91,8 @@ public sealed class WinPopupTests
         if (opens)
         {
             if (room > 0) Assert.Equal(room, home.CurrentRoom?.ID);
+            // Level 10 also asks for a rating: the player answers that prompt first.
+            if (Game.Ui.RateController.Instance.ratePopup is { IsShow: true } rate) rate.OnClickClose();
             game.Tap(home, "Close");
         }
 
