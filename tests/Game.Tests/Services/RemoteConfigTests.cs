@@ -59,7 +59,9 @@ public sealed class RemoteConfigTests
             return (status, body);
         });
         using var log = Log.Capture();
-        using var game = new ServicesHost(new ServicesOptions { RemoteConfigUrl = server.Address.ToString(), RemoteConfigTimeout = TimeSpan.FromSeconds(0.3) });
+        // Only the slow row needs the short timeout; the others get room to answer on a busy machine.
+        var timeout = TimeSpan.FromSeconds(delayMs > 0 ? 0.3 : 10);
+        using var game = new ServicesHost(new ServicesOptions { RemoteConfigUrl = server.Address.ToString(), RemoteConfigTimeout = timeout });
         // The outcome reaches the main thread through its queue a moment after the fetch task ends.
         Assert.True(game.Pump(() => log.Contains("Fetch encountered an error.")));
         Assert.True(log.Contains(logged), $"missing '{logged}'");
