@@ -47,6 +47,10 @@ public sealed class ScreenTourTests
         preferences.SetInt(PrefKeys.LastLevel, 10);
         preferences.SetInt(PrefKeys.Coin, 1234);
         preferences.SetInt(PrefKeys.Hint, 3);
+        // The pet home has had its first visit, so winning level 10 goes on to the next level as the tour expects.
+        preferences.SetInt(PrefKeys.PetHomeOpened, 1);
+        preferences.SetInt(PrefKeys.OpenRoomAtLevel5, 1);
+        preferences.SetInt(PrefKeys.FirstOpenRoom, 1);
         preferences.SetString(PrefKeys.ListLevelUnlockByAds, PlayerPrefsX.EncodeIntArray([13]));
         for (var i = 0; i < 9; i++) preferences.SetInt(PrefKeys.LevelStatus + i, (int)LevelState.Pass);
         preferences.SetInt(PrefKeys.LevelStatus + 9, (int)LevelState.Unlock);
