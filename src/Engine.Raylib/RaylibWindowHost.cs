@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
@@ -18,6 +19,7 @@ public sealed class RaylibWindowHost
 {
     private readonly WindowHostOptions _options;
     private readonly RaylibInputBackend _input = new();
+    private volatile bool _stopSignalled;
 
     public RaylibWindowHost(WindowHostOptions options)
     {
@@ -39,6 +41,10 @@ public sealed class RaylibWindowHost
             Log.Error($"Cannot open the game window: {reason}");
             return 1;
         }
+
+        // A logout or `kill` ends the game like closing its window: the loop ends and the window is remembered.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
 
         var fullscreen = _options.Fullscreen;
         if (remembered) fullscreen = PlaceWindow(_options.WindowStatePath!);
@@ -77,7 +83,12 @@ public sealed class RaylibWindowHost
         }
     }
 
-    /// <summary>False when the run ended without what it was asked for (the screenshot).</summary>
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopSignalled = true;
+    }
+
     /// <summary>Puts the hidden window where the stored state and this run's flags say; true when it opens fullscreen.</summary>
     private bool PlaceWindow(string statePath)
     {
@@ -99,6 +110,7 @@ public sealed class RaylibWindowHost
         return state.Fullscreen;
     }
 
+    /// <summary>False when the run ended without what it was asked for (the screenshot).</summary>
     private bool RunLoop(RaylibWindow window, GameRuntime runtime, RaylibRenderBackend renderer, RaylibAudioBackend audio, Action<GameRuntime> start, bool fullscreen)
     {
         var loop = new GameLoop(runtime);
@@ -115,6 +127,12 @@ public sealed class RaylibWindowHost
             if (window.CloseRequested)
             {
                 Log.Info("Window closed");
+                break;
+            }
+
+            if (_stopSignalled)
+            {
+                Log.Info("Asked to stop by the system; closing the window");
                 break;
             }
 
