@@ -10,7 +10,8 @@ namespace Engine.Raylib;
 /// so a press and release between two polls would vanish: the window host polls several times while it waits
 /// for the next frame and calls <see cref="Sample"/> after every poll, and the presses and releases seen are
 /// handed to the frames in order (<see cref="ButtonTransitions{TButton}"/>). Keys pressed and released within
-/// one poll still count (raylib queues key presses). The left mouse button is the primary pointer.
+/// one poll still count (raylib queues key presses); on X11 so do clicks, read one by one from the input
+/// extension (<see cref="X11RawButtons"/>). The left mouse button is the primary pointer.
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
@@ -20,15 +21,35 @@ public sealed class RaylibInputBackend : IInputBackend
     private readonly Dictionary<int, Vector2> _touchesNow = new();
     private readonly ButtonTransitions<int> _buttons = new();
     private readonly Dictionary<KeyboardKey, KeyCode> _codes = KeyMap.All.ToDictionary(p => p.Key, p => p.Code);
+    private readonly Action<bool> _onRawButton;
     private float _scroll;
     private InputFrame? _delivering;
+    private X11RawButtons? _rawButtons;
+    private bool _rawButtonsTried;
+
+    public RaylibInputBackend() => _onRawButton = OnRawButton;
 
     /// <summary>Records what the latest raylib event poll saw; safe to call more than once per poll.</summary>
     public void Sample()
     {
-        if (Rl.IsMouseButtonPressed(MouseButton.Left)) _buttons.Record(Pointer, true);
-        if (Rl.IsMouseButtonReleased(MouseButton.Left)) _buttons.Record(Pointer, false);
-        _buttons.Record(Pointer, Rl.IsMouseButtonDown(MouseButton.Left));
+        if (!_rawButtonsTried && Rl.IsWindowReady())
+        {
+            _rawButtonsTried = true;
+            _rawButtons = X11RawButtons.TryOpen();
+        }
+
+        if (_rawButtons is { } raw)
+        {
+            // Every press and release on its own, so a click that comes and goes within one poll still counts.
+            raw.Drain(_onRawButton);
+        }
+        else
+        {
+            if (Rl.IsMouseButtonPressed(MouseButton.Left)) _buttons.Record(Pointer, true);
+            if (Rl.IsMouseButtonReleased(MouseButton.Left)) _buttons.Record(Pointer, false);
+            _buttons.Record(Pointer, Rl.IsMouseButtonDown(MouseButton.Left));
+        }
+
         _scroll += Rl.GetMouseWheelMove();
 
         for (var key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
@@ -42,6 +63,14 @@ public sealed class RaylibInputBackend : IInputBackend
             if (_buttons.IsRecordedDown((int)code) && !Rl.IsKeyDown(key)) _buttons.Record((int)code, false);
             else if (Rl.IsKeyDown(key)) _buttons.Record((int)code, true);
         }
+    }
+
+    /// <summary>Lets go of the display connection the clicks are read from; the window closes after this.</summary>
+    public void Close()
+    {
+        _rawButtons?.Dispose();
+        _rawButtons = null;
+        _rawButtonsTried = false;
     }
 
     /// <summary>Whether a press of <paramref name="code"/> waits for the coming frame.</summary>
@@ -68,6 +97,13 @@ public sealed class RaylibInputBackend : IInputBackend
         }
 
         PollTouches(frame, w, h);
+    }
+
+    /// <summary>Raw events come from anywhere on the screen: a press counts only over this window, a release always.</summary>
+    private void OnRawButton(bool down)
+    {
+        if (down && !Rl.IsCursorOnScreen()) return;
+        _buttons.Record(Pointer, down);
     }
 
     private void Deliver(int button, bool down)

@@ -80,6 +80,7 @@ public sealed class RaylibWindowHost
         finally
         {
             Shutdown(runtime, audio, renderer);
+            _input.Close();
         }
     }
 

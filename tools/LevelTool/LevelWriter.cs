@@ -423,14 +423,15 @@ public static class LevelWriter
     private static JsonObject Hint(LevelPlan plan)
     {
         var points = plan.Win!.Points;
+        // Over the floor and the traps but under the pet, so the line shows the way without covering its face.
         var hint = Obj("Hint", null,
             Comp("LineRenderer", new JsonObject
             {
                 ["Enabled"] = false,
                 ["StartWidth"] = Num(0.22f),
                 ["EndWidth"] = Num(0.22f),
-                ["SortingLayerName"] = "Foreground",
-                ["SortingOrder"] = 10,
+                ["SortingLayerName"] = "Traps",
+                ["SortingOrder"] = 50,
             }),
             Comp("HintLine", new JsonObject
             {

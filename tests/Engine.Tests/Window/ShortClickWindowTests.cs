@@ -11,11 +11,12 @@ namespace Engine.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class ShortClickWindowTests
 {
-    // Seen to count the Esc but not yet every click when run under a heavily loaded virtual display.
-    [WindowFact(Skip = "The clicks sent by xdotool are not all seen yet under a loaded virtual display")]
+    [WindowFact]
     public void InstantClicksAndAnInstantEscapeEachAct()
     {
         if (!Tool("xdotool")) return;
+        // Alone on a display, so no other test's window can open over this one and take its clicks.
+        using var display = PrivateDisplay.TryStart();
         var title = "Stretchling short clicks " + Environment.ProcessId;
         var seen = new InputCounter();
         var host = new RaylibWindowHost(new WindowHostOptions { Width = 270, Height = 480, MaxFrames = 1200, Title = title });

@@ -41,6 +41,8 @@ public static class PlayShots
             {
                 drag ??= game.Controller.CurrentLevel?.GetComponentInChildren<StretchDrag>();
                 if (drag is null || drag.IsReturning || !drag.IsDragging) return;
+                // The hint line shows too, so a shot also tells whether the pet is drawn over it.
+                if (most == 0) game.Controller.CurrentLevel?.UseHint();
                 if (renderer.CaptureFrame(out _, out _) is { } frame && drag.Waypoints.Count > most)
                 {
                     most = drag.Waypoints.Count;
