@@ -35,7 +35,12 @@ internal sealed class ShopAutoPlay
         if (ui.ShopUnlockPopup is { IsShow: true } offer) return Decline(player, offer);
         if (shop.IsShow) return Shop(player, shop);
         if (!WantsToShop(shop)) return null;
-        if (ui.MainMenu is { IsShow: true } menu) return player.TapWhenSettled(menu, "Shop");
+        // The menu's buttons are out of reach while the daily popup or the wheel lies over it.
+        if (ui.MainMenu is { IsShow: true } menu)
+        {
+            return ui.SpinPopup is { IsShow: true } || ui.DailyPopup is { IsShow: true } ? null : player.TapWhenSettled(menu, "Shop");
+        }
+
         if (ui.PausePopup is { IsShow: true } pause) return player.TapWhenSettled(pause, "Panel/Home");
         var level = GameController.Instance.CurrentLevel;
         if (ui.GamePlay is { IsShow: true } hud && ui.WinPopup is not { IsShow: true } && level is { IsWin: false, IsLose: false, _isWin: false } && LevelRoutes.IsInIntro(level))

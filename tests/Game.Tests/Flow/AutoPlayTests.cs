@@ -42,5 +42,17 @@ public sealed class AutoPlayTests
         Assert.Equal(2, game.Preferences.GetInt(PrefKeys.LastReward));
     }
 
+    [Fact]
+    public void CoinsEnoughForTheShopWhileTheWheelIsOpenWaitForTheWheelToClose()
+    {
+        // A prize can make the shop affordable while the wheel still covers the menu's Shop button.
+        using var game = GameFixture.Returning(lastLevel: 3, seed: p => p.SetInt(PrefKeys.Coin, 3 * Game.Shop.ShopRules.ItemPrice));
+        var player = AutoPlayer.Attach(game.Host.Runtime);
+        game.Ui.SpinPopup!.ShowView();
+
+        Assert.True(game.Host.RunUntil(() => player.ItemsBought > 0, 60 * 60), $"nothing was bought; the wheel is {(game.Ui.SpinPopup.IsShow ? "still open" : "closed")}");
+        Assert.False(game.Ui.SpinPopup.IsShow);
+    }
+
     private const int WinPopupCoins = Game.Ui.WinPopup.WinCoins;
 }
