@@ -94,4 +94,20 @@ public sealed class OpenRequestTests
         Assert.Equal(5, game.Preferences.GetInt(PrefKeys.LastLevel));
         Assert.Equal(before.Where(e => e.Key.StartsWith(PrefKeys.LevelStatus, StringComparison.Ordinal)), game.Preferences.Entries().Where(e => e.Key.StartsWith(PrefKeys.LevelStatus, StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void TheHomeOpensAsFromTheMenusHomeButton()
+    {
+        Assert.True(OpenRequest.TryParse("home", out var request, out _));
+        using var game = new GameFixture(p =>
+        {
+            p.SetInt(PrefKeys.FirstOpen, 0);
+            p.SetInt(PrefKeys.LastLevel, 5);
+        }, options: new LaunchOptions { Open = request });
+        game.FinishLoading();
+
+        Assert.True(game.Host.RunUntil(() => game.Ui.RoomPopup!.IsShow && !game.Ui.IsFading, 60 * 5), "the pet home did not open");
+        Assert.False(game.Ui.MainMenu!.IsShow);
+        Assert.Equal(0, game.Preferences.GetInt(PrefKeys.Coin));
+    }
 }
