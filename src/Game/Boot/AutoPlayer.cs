@@ -150,6 +150,13 @@ public sealed class AutoPlayer : Behaviour
     {
         var camera = Camera.Main;
         if (camera is null) yield break;
+        if (_losses >= lossesBeforeSkip && GameController.Instance.CurrentLevelID == _lossLevel)
+        {
+            _losses = 0;
+            yield return Skip(hud, level, $"failed {lossesBeforeSkip} times");
+            yield break;
+        }
+
         if (LevelRoutes.IsInIntro(level))
         {
             if (LevelRoutes.CirclePoint(level) is not { } circle)
@@ -161,6 +168,7 @@ public sealed class AutoPlayer : Behaviour
             yield return Wait.RealSeconds(0.3f);
             yield return TapAt(ToScreen(camera, circle));
             yield return WaitRealUntil(() => !level.IsAlive() || !LevelRoutes.IsInIntro(level), outcomeTimeout);
+            if (level.IsAlive() && LevelRoutes.IsInIntro(level)) CountFailure();
             yield break;
         }
 
@@ -168,15 +176,6 @@ public sealed class AutoPlayer : Behaviour
         if (route is null)
         {
             yield return Skip(hud, level, "no way through");
-            yield break;
-        }
-
-        var number = GameController.Instance.CurrentLevelID;
-        if (number != _lossLevel) (_lossLevel, _losses) = (number, 0);
-        if (_losses >= lossesBeforeSkip)
-        {
-            _losses = 0;
-            yield return Skip(hud, level, $"been lost {lossesBeforeSkip} times");
             yield break;
         }
 
@@ -191,7 +190,16 @@ public sealed class AutoPlayer : Behaviour
 
         yield return Drag(camera, level, route, watch);
         yield return WaitRealUntil(() => !level.IsAlive() || level.IsWin || level.IsLose || level._isWin || UIController.Instance.IsFading, outcomeTimeout);
-        if (level.IsAlive() && (level.IsLose || level._drag is { IsTouchingTrap: true })) _losses++;
+        // A try that ends neither won nor lost (let go short of the target, the pet went home) counts as a failure
+        // too, or a level the player cannot finish would be tried for ever.
+        if (level.IsAlive() && !level.IsWin && !level._isWin) CountFailure();
+    }
+
+    private void CountFailure()
+    {
+        var number = GameController.Instance.CurrentLevelID;
+        if (number != _lossLevel) (_lossLevel, _losses) = (number, 0);
+        _losses++;
     }
 
     /// <summary>
