@@ -22,6 +22,10 @@ internal sealed class ShopAutoPlay
 
     private bool _giftSeen;
 
+    // The frontier level at which the shop last had nothing affordable within reach of a tap (the rest lies
+    // further down its lists): the player does not come back before the next level.
+    private int _nothingInReachAt = -1;
+
     /// <summary>Items bought this run.</summary>
     public int Bought { get; private set; }
 
@@ -51,7 +55,8 @@ internal sealed class ShopAutoPlay
         return null;
     }
 
-    private static bool WantsToShop(ShopPopup shop) => SectionSettings.Coin >= ShopRules.ItemPrice && Affordable(shop).Any();
+    private bool WantsToShop(ShopPopup shop) =>
+        SectionSettings.Coin >= ShopRules.ItemPrice && _nothingInReachAt != SectionSettings.LastLevel && Affordable(shop).Any();
 
     private static IEnumerable<ShopItem> Affordable(ShopPopup shop)
     {
@@ -78,6 +83,8 @@ internal sealed class ShopAutoPlay
 
                 yield break;
             }
+
+            _nothingInReachAt = SectionSettings.LastLevel;
         }
 
         if (!_giftSeen && shop._giftButton is { ActiveInHierarchy: true } gift)
