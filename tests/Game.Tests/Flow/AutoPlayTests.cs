@@ -54,5 +54,17 @@ public sealed class AutoPlayTests
         Assert.False(game.Ui.SpinPopup.IsShow);
     }
 
+    [Fact]
+    public void InThePetHomeTheScriptedPlayerBuysOneItemAndLeaves()
+    {
+        using var game = GameFixture.Returning(lastLevel: 12, seed: p => p.SetInt(PrefKeys.Coin, 500));
+        var player = AutoPlayer.Attach(game.Host.Runtime);
+        game.Ui.MainMenu!.OnClickBtnRoom();
+        Assert.True(game.Host.RunUntil(() => game.Ui.RoomPopup!.IsShow, 60 * 5), "the pet home did not open");
+
+        Assert.True(game.Host.RunUntil(() => !game.Ui.RoomPopup!.IsShow, 60 * 60), "the player never left the pet home");
+        Assert.Equal(500 - Game.Home.RoomPopup.ItemPrice, game.Preferences.GetInt(PrefKeys.Coin));
+    }
+
     private const int WinPopupCoins = Game.Ui.WinPopup.WinCoins;
 }
