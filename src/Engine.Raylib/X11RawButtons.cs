@@ -61,11 +61,11 @@ internal sealed partial class X11RawButtons : IDisposable
         {
             XNextEvent(_display, _event);
             var cookie = (EventCookie*)_event;
-            if (cookie->Type != GenericEvent || cookie->Extension != _opcode) continue;
-            if (cookie->EvType is not (RawButtonPress or RawButtonRelease)) continue;
+            if (cookie->Header.Type != GenericEvent || cookie->Header.Extension != _opcode) continue;
+            if (cookie->Header.EvType is not (RawButtonPress or RawButtonRelease)) continue;
             if (!XGetEventData(_display, _event)) continue;
             var raw = (RawEvent*)cookie->Data;
-            if (_primaryButtons.Contains(raw->Detail)) transition(cookie->EvType == RawButtonPress);
+            if (_primaryButtons.Contains(raw->Detail)) transition(cookie->Header.EvType == RawButtonPress);
             XFreeEventData(_display, _event);
         }
     }
@@ -116,8 +116,9 @@ internal sealed partial class X11RawButtons : IDisposable
         public byte* Mask;
     }
 
+    /// <summary>The fields every extension event starts with.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct EventCookie
+    private struct GenericEventHeader
     {
         public int Type;
         public nuint Serial;
@@ -125,6 +126,12 @@ internal sealed partial class X11RawButtons : IDisposable
         public IntPtr Display;
         public int Extension;
         public int EvType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventCookie
+    {
+        public GenericEventHeader Header;
         public uint Cookie;
         public IntPtr Data;
     }
@@ -132,12 +139,7 @@ internal sealed partial class X11RawButtons : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EvType;
+        public GenericEventHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;
