@@ -2,17 +2,15 @@ using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
-using Engine.Platform;
 using Engine.Raylib;
-using Engine.Storage;
 using Engine.Timing;
 using Engine.UI;
-using Game.Boot;
 using Game.Core;
 using Game.Daily;
-using Game.Services;
 using Game.Tests.Flow;
 using Game.Tests.Ui;
+using static Game.Tests.Ui.ButtonFaces;
+using static Game.Tests.Ui.WindowTour;
 using Game.Ui;
 
 namespace Game.Tests.Daily;
@@ -25,54 +23,18 @@ namespace Game.Tests.Daily;
 [Collection(WindowCollection.Name)]
 public sealed class DailyScreenTourTests
 {
-    private static readonly Color Green = Color.FromHex("#5CCB4F");
-    private static readonly Color Orange = Color.FromHex("#FF9F2E");
-    private static readonly Color Red = Color.FromHex("#F25A5E");
-
-    private readonly List<string> _failures = new();
-    private readonly string _outDir = Path.Combine(AppContext.BaseDirectory, "WindowOutput", "Daily");
-    private RaylibRenderBackend? _renderer;
+    private readonly WindowTour _tour = new("Daily") { Seed = 5 };
 
     [WindowFact]
     public void DailyPopupAndWheelShowTheirStates()
     {
-        Directory.CreateDirectory(_outDir);
-        var preferences = new InMemoryPreferences();
+        var preferences = _tour.Preferences;
         preferences.SetInt(PrefKeys.FirstOpen, 0);
         preferences.SetInt(PrefKeys.LastLevel, 10);
         preferences.SetInt(PrefKeys.Coin, 500);
-        var data = Directory.CreateTempSubdirectory("stretchling-daily-tour-");
-        var platform = new HeadlessPlatform { DataPath = data.FullName };
-        var clock = new ManualClock();
-        var wall = new ManualWallClock(new DateTime(2026, 12, 24, 18, 30, 0), clock);
-        var ads = new TestAdNetwork();
-        var host = new RaylibWindowHost(new WindowHostOptions
-        {
-            Width = 540, Height = 960, MaxFrames = 20_000, Preferences = preferences, Platform = platform, Clock = clock, WallClock = wall,
-            AssetRoot = GameFixture.FixtureAssetRoot, Seed = 5,
-        });
-        TourDriver? driver = null;
-        try
-        {
-            var code = host.Run(runtime =>
-            {
-                runtime.MakeCurrent();
-                _renderer = runtime.Renderer as RaylibRenderBackend;
-                ServicesBootstrap.Configure(new ServicesOptions { AdNetworkFactory = _ => ads, DataFolder = data.FullName, NoAds = true });
-                GameEntry.Start(runtime);
-                driver = new GameObject("Tour").AddComponent<TourDriver>();
-                driver.Clock = clock;
-                driver.Visit = () => Visit(wall);
-            });
-
-            Assert.Equal(0, code);
-            Assert.True(driver?.Done, "the tour did not finish");
-            Assert.True(_failures.Count == 0, string.Join("\n", _failures));
-        }
-        finally
-        {
-            data.Delete(true);
-        }
+        ManualWallClock? wall = null;
+        _tour.WallClock = clock => wall = new ManualWallClock(new DateTime(2026, 12, 24, 18, 30, 0), clock);
+        _tour.Run(() => Visit(wall!));
     }
 
     private IEnumerator Visit(ManualWallClock wall)
@@ -104,7 +66,7 @@ public sealed class DailyScreenTourTests
         daily.DailyRewardController!.GetReward(1)!.ClaimPrize();
         yield return Frames(10);
         yield return Shot("rewards_claimed", null, null);
-        if (!Find(daily, "Container/Panel/Rewards/Day1/Claimed").ActiveInHierarchy) _failures.Add("day 1 shows no claimed mark");
+        if (!Find(daily, "Container/Panel/Rewards/Day1/Claimed").ActiveInHierarchy) _tour.Failures.Add("day 1 shows no claimed mark");
         daily.OnClickClose();
         yield return Frames(20);
 
@@ -144,7 +106,7 @@ public sealed class DailyScreenTourTests
         var below = pointer.LocalPointToScreenPoint(new Vector2(pointer.Rect.Center.X, pointer.Rect.YMin - 12f));
         if (_lastFrame is not { } frame) return;
         var seen = Pixel(frame, below);
-        if (Distance(seen, expected) > 0.25f) _failures.Add($"the wheel stopped with {seen.ToHex()} under the pointer, not segment {spin._selectedItemOriginalIndex} ({expected.ToHex()})");
+        if (Distance(seen, expected) > 0.25f) _tour.Failures.Add($"the wheel stopped with {seen.ToHex()} under the pointer, not segment {spin._selectedItemOriginalIndex} ({expected.ToHex()})");
     }
 
     private static readonly Color[] SegmentColours =
@@ -155,46 +117,30 @@ public sealed class DailyScreenTourTests
 
     private (byte[] Pixels, int W, int H)? _lastFrame;
 
-    private static Color Pixel((byte[] Pixels, int W, int H) frame, Vector2 point)
-    {
-        var x = Math.Clamp((int)point.X, 0, frame.W - 1);
-        var y = Math.Clamp(frame.H - 1 - (int)point.Y, 0, frame.H - 1);
-        var i = (y * frame.W + x) * 4;
-        return Color.FromBytes(frame.Pixels[i], frame.Pixels[i + 1], frame.Pixels[i + 2]);
-    }
 
-    private static float Distance(Color a, Color b) => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
     private static GameObject Find(Component view, string path) => GameFixture.Find(view, path);
 
-    private static IEnumerator Frames(int n)
-    {
-        for (var i = 0; i < n; i++) yield return null;
-    }
 
-    private static IEnumerator Until(Func<bool> condition)
-    {
-        for (var i = 0; i < 1200 && !condition(); i++) yield return null;
-    }
 
     private IEnumerator Shot(string name, GameObject? control, Color? face)
     {
-        _renderer!.CaptureNextFrame = true;
+        _tour.Renderer.CaptureNextFrame = true;
         yield return null;
-        var pixels = _renderer.CaptureFrame(out var w, out var h);
+        var pixels = _tour.Renderer.CaptureFrame(out var w, out var h);
         if (pixels is null)
         {
-            _failures.Add($"{name}: nothing was captured");
+            _tour.Failures.Add($"{name}: nothing was captured");
             yield break;
         }
 
-        PngFile.Save(Path.Combine(_outDir, name + ".png"), pixels, w, h);
+        PngFile.Save(Path.Combine(_tour.OutDir, name + ".png"), pixels, w, h);
         _lastFrame = (pixels, w, h);
         if (face is not { } expected || control is null) yield break;
         var rect = control.GetComponent<RectTransform>()!;
         var r = rect.Rect;
         var point = rect.LocalPointToScreenPoint(new Vector2(r.XMin + r.Width / 5f, r.Center.Y - r.Height * 0.1f));
         var seen = Pixel(_lastFrame.Value, point);
-        if (Distance(seen, expected) > 0.22f) _failures.Add($"{name}: expected {expected.ToHex()} at {point} of {control.Name}, saw {seen.ToHex()}");
+        if (Distance(seen, expected) > 0.22f) _tour.Failures.Add($"{name}: expected {expected.ToHex()} at {point} of {control.Name}, saw {seen.ToHex()}");
     }
 }

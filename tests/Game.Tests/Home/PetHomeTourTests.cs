@@ -1,16 +1,11 @@
 using System.Collections;
-using Engine.Core;
 using Engine.Mathematics;
-using Engine.Platform;
 using Engine.Raylib;
 using Engine.Storage;
-using Engine.Timing;
-using Game.Boot;
 using Game.Core;
 using Game.Home;
-using Game.Services;
-using Game.Tests.Flow;
 using Game.Tests.Ui;
+using static Game.Tests.Ui.WindowTour;
 using Game.Ui;
 
 namespace Game.Tests.Home;
@@ -24,48 +19,16 @@ namespace Game.Tests.Home;
 public sealed class PetHomeTourTests
 {
     private static readonly Color Sky = Color.FromHex("#8DD3F6");
-    private readonly List<string> _failures = new();
-    private readonly string _outDir = Path.Combine(AppContext.BaseDirectory, "WindowOutput", "PetHome");
-    private RaylibRenderBackend? _renderer;
+    private readonly WindowTour _tour = new("PetHome") { Seed = 5 };
 
     [WindowFact]
     public void EveryRoomIsDrawnFurnished()
     {
-        Directory.CreateDirectory(_outDir);
-        var preferences = new InMemoryPreferences();
+        var preferences = _tour.Preferences;
         preferences.SetInt(PrefKeys.FirstOpen, 0);
         preferences.SetInt(PrefKeys.LastLevel, 50);
         preferences.SetInt(PrefKeys.Coin, 5000);
-        var data = Directory.CreateTempSubdirectory("stretchling-home-tour-");
-        var platform = new HeadlessPlatform { DataPath = data.FullName };
-        var clock = new ManualClock();
-        var host = new RaylibWindowHost(new WindowHostOptions
-        {
-            Width = 540, Height = 960, MaxFrames = 20_000, Preferences = preferences, Platform = platform, Clock = clock,
-            AssetRoot = GameFixture.FixtureAssetRoot, Seed = 5,
-        });
-        TourDriver? driver = null;
-        try
-        {
-            var code = host.Run(runtime =>
-            {
-                runtime.MakeCurrent();
-                _renderer = runtime.Renderer as RaylibRenderBackend;
-                ServicesBootstrap.Configure(new ServicesOptions { AdNetworkFactory = _ => new TestAdNetwork(), DataFolder = data.FullName, NoAds = true });
-                GameEntry.Start(runtime);
-                driver = new GameObject("Tour").AddComponent<TourDriver>();
-                driver.Clock = clock;
-                driver.Visit = () => Visit(preferences);
-            });
-
-            Assert.Equal(0, code);
-            Assert.True(driver?.Done, "the tour did not finish");
-            Assert.True(_failures.Count == 0, string.Join("\n", _failures));
-        }
-        finally
-        {
-            data.Delete(true);
-        }
+        _tour.Run(() => Visit(preferences));
     }
 
     private IEnumerator Visit(InMemoryPreferences preferences)
@@ -77,7 +40,7 @@ public sealed class PetHomeTourTests
         ui.MainMenu!.ShowView();
         yield return Frames(40);
         yield return Shot("menu", false);
-        if (ui.MainMenu.Transform.Find("Home/Badge")?.GameObject.ActiveInHierarchy != true) _failures.Add("menu: the home button's badge is not up with 5000 coins");
+        if (ui.MainMenu.Transform.Find("Home/Badge")?.GameObject.ActiveInHierarchy != true) _tour.Failures.Add("menu: the home button's badge is not up with 5000 coins");
         var home = ui.RoomPopup!;
         SectionSettings.RoomCoinLastClaimed = DateTime.Now.AddMinutes(-30);
         home.ShowView();
@@ -112,36 +75,27 @@ public sealed class PetHomeTourTests
         _ = preferences;
     }
 
-    private static IEnumerator Frames(int n)
-    {
-        for (var i = 0; i < n; i++) yield return null;
-    }
 
-    private static IEnumerator Until(Func<bool> condition)
-    {
-        for (var i = 0; i < 1500 && !condition(); i++) yield return null;
-    }
 
     private IEnumerator Shot(string name, bool checkFloor)
     {
-        _renderer!.CaptureNextFrame = true;
+        _tour.Renderer.CaptureNextFrame = true;
         yield return null;
-        var pixels = _renderer.CaptureFrame(out var w, out var h);
+        var pixels = _tour.Renderer.CaptureFrame(out var w, out var h);
         if (pixels is null)
         {
-            _failures.Add($"{name}: nothing was captured");
+            _tour.Failures.Add($"{name}: nothing was captured");
             yield break;
         }
 
-        PngFile.Save(Path.Combine(_outDir, name + ".png"), pixels, w, h);
+        PngFile.Save(Path.Combine(_tour.OutDir, name + ".png"), pixels, w, h);
         if (!checkFloor) yield break;
         // Where the pet walks, just above the shop: the room's floor, never the clear colour.
         var x = w / 2;
         var y = (int)(h * 0.58f);
         var i = (y * w + x) * 4;
         var seen = Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2]);
-        if (Distance(seen, Sky) < 0.05f) _failures.Add($"{name}: the floor shows the camera's clear colour");
+        if (Distance(seen, Sky) < 0.05f) _tour.Failures.Add($"{name}: the floor shows the camera's clear colour");
     }
 
-    private static float Distance(Color a, Color b) => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 }

@@ -3,18 +3,15 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Mathematics;
-using Engine.Platform;
 using Engine.Raylib;
 using Engine.Rendering;
-using Engine.Storage;
-using Engine.Timing;
 using Engine.UI;
-using Game.Boot;
 using Game.Core;
 using Game.Minigames.Zindel;
-using Game.Services;
 using Game.Tests.Flow;
 using Game.Tests.Ui;
+using static Game.Tests.Ui.ButtonFaces;
+using static Game.Tests.Ui.WindowTour;
 using Game.Ui;
 
 namespace Game.Tests.Minigames;
@@ -27,52 +24,17 @@ namespace Game.Tests.Minigames;
 [Collection(WindowCollection.Name)]
 public sealed class MinigameTourTests
 {
-    private static readonly Color Green = Color.FromHex("#5CCB4F");
-    private static readonly Color Orange = Color.FromHex("#FF9F2E");
-
-    private readonly List<string> _failures = new();
-    private readonly string _outDir = Path.Combine(AppContext.BaseDirectory, "WindowOutput", "Minigames");
+    private readonly WindowTour _tour = new("Minigames") { Seed = 3 };
     private readonly ScriptedInput _finger = new();
-    private RaylibRenderBackend? _renderer;
 
     [WindowFact]
     public void The_minigames_show_their_controls_and_every_level()
     {
-        Directory.CreateDirectory(_outDir);
-        var preferences = new InMemoryPreferences();
+        var preferences = _tour.Preferences;
         preferences.SetInt(PrefKeys.FirstOpen, 0);
         preferences.SetInt(PrefKeys.LastLevel, 3);
-        var data = Directory.CreateTempSubdirectory("stretchling-minigames-");
-        var clock = new ManualClock();
-        var ads = new TestAdNetwork();
-        var host = new RaylibWindowHost(new WindowHostOptions
-        {
-            Width = 540, Height = 960, MaxFrames = 20_000, Preferences = preferences, Platform = new HeadlessPlatform { DataPath = data.FullName }, Clock = clock,
-            AssetRoot = GameFixture.FixtureAssetRoot, Seed = 3,
-        });
-        TourDriver? driver = null;
-        try
-        {
-            var code = host.Run(runtime =>
-            {
-                runtime.MakeCurrent();
-                _renderer = runtime.Renderer as RaylibRenderBackend;
-                ServicesBootstrap.Configure(new ServicesOptions { AdNetworkFactory = _ => ads, DataFolder = data.FullName, NoAds = true });
-                GameEntry.Start(runtime);
-                runtime.Input.Override = _finger;
-                driver = new GameObject("Tour").AddComponent<TourDriver>();
-                driver.Clock = clock;
-                driver.Visit = Visit;
-            });
-
-            Assert.Equal(0, code);
-            Assert.True(driver?.Done, "the tour did not finish");
-            Assert.True(_failures.Count == 0, string.Join("\n", _failures));
-        }
-        finally
-        {
-            data.Delete(true);
-        }
+        _tour.AfterStart = (runtime, _) => runtime.Input.Override = _finger;
+        _tour.Run(Visit);
     }
 
     private IEnumerator Visit()
@@ -99,7 +61,7 @@ public sealed class MinigameTourTests
         var right = player.rightHand!;
         yield return Drag(right.Position, right.Position + new Vector2(6f, 4f), release: false);
         yield return Shot("reach_red_arms", null, null);
-        if (player.folowState != FolowState.Max2) _failures.Add($"the stretched reach shows {player.folowState}");
+        if (player.folowState != FolowState.Max2) _tour.Failures.Add($"the stretched reach shows {player.folowState}");
         _finger.Release();
         yield return Frames(24);
         yield return Shot("fall", null, null);
@@ -133,28 +95,20 @@ public sealed class MinigameTourTests
         if (release) _finger.Release();
     }
 
-    private static IEnumerator Frames(int n)
-    {
-        for (var i = 0; i < n; i++) yield return null;
-    }
 
-    private static IEnumerator Until(Func<bool> condition)
-    {
-        for (var i = 0; i < 1200 && !condition(); i++) yield return null;
-    }
 
     private IEnumerator Shot(string name, GameObject? control, Color? face)
     {
-        _renderer!.CaptureNextFrame = true;
+        _tour.Renderer.CaptureNextFrame = true;
         yield return null;
-        var pixels = _renderer.CaptureFrame(out var w, out var h);
+        var pixels = _tour.Renderer.CaptureFrame(out var w, out var h);
         if (pixels is null)
         {
-            _failures.Add($"{name}: nothing was captured");
+            _tour.Failures.Add($"{name}: nothing was captured");
             yield break;
         }
 
-        PngFile.Save(Path.Combine(_outDir, name + ".png"), pixels, w, h);
+        PngFile.Save(Path.Combine(_tour.OutDir, name + ".png"), pixels, w, h);
         if (face is not { } expected || control is null) yield break;
         var rect = control.GetComponent<RectTransform>()!;
         var r = rect.Rect;
@@ -165,6 +119,6 @@ public sealed class MinigameTourTests
         var i = (y * w + x) * 4;
         var seen = Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2]);
         var d = MathF.Sqrt((seen.R - expected.R) * (seen.R - expected.R) + (seen.G - expected.G) * (seen.G - expected.G) + (seen.B - expected.B) * (seen.B - expected.B));
-        if (d > 0.22f) _failures.Add($"{name}: expected {expected.ToHex()} at ({x}, {y}) of {control.Name}, saw {seen.ToHex()}");
+        if (d > 0.22f) _tour.Failures.Add($"{name}: expected {expected.ToHex()} at ({x}, {y}) of {control.Name}, saw {seen.ToHex()}");
     }
 }

@@ -1,16 +1,10 @@
 using System.Collections;
 using System.Text.Json;
-using Engine.Core;
 using Engine.Mathematics;
-using Engine.Platform;
 using Engine.Raylib;
-using Engine.Storage;
-using Engine.Timing;
 using Engine.UI;
-using Game.Boot;
 using Game.Core;
 using Game.Services;
-using Game.Tests.Flow;
 using Game.Tests.Ui;
 using Game.Ui;
 
@@ -20,52 +14,20 @@ namespace Game.Tests.Services;
 [Collection(WindowCollection.Name)]
 public sealed class CrossAdsWindowTests
 {
-    private readonly string _outDir = Path.Combine(AppContext.BaseDirectory, "WindowOutput", "CrossAds");
-    private readonly List<string> _failures = new();
-    private RaylibRenderBackend? _renderer;
+    private readonly WindowTour _tour = new("CrossAds") { Seed = 3 };
 
     [WindowFact]
     public void ADecodedFrameReachesTheMainMenuAndTheLevelList()
     {
         if (!Engine.Video.FfmpegTool.IsAvailable) return;
-        Directory.CreateDirectory(_outDir);
-        var data = Directory.CreateTempSubdirectory("stretchling-crossads-");
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Services", "Media", "promo_red.mp4"), Path.Combine(data.FullName, "cross_ad_0.mp4"));
-        var preferences = new InMemoryPreferences();
+        var preferences = _tour.Preferences;
         preferences.SetInt(PrefKeys.FirstOpen, 0);
         preferences.SetString(PrefKeys.CrossAdsLastUpdate, "cached");
         preferences.SetInt(PrefKeys.CrossAdsTotal, 1);
         var list = JsonSerializer.Serialize(new { lastUpdate = "cached", crossAds = new[] { new { gameName = "Red Planet", videoLink = "http://127.0.0.1:9/a.mp4", androidLink = "https://store.example/red" } } });
-        var platform = new HeadlessPlatform { DataPath = data.FullName };
-        var clock = new ManualClock();
-        var host = new RaylibWindowHost(new WindowHostOptions
-        {
-            Width = 540, Height = 960, MaxFrames = 20_000, Preferences = preferences, Platform = platform, Clock = clock,
-            AssetRoot = GameFixture.FixtureAssetRoot, Seed = 3,
-        });
-        TourDriver? driver = null;
-        try
-        {
-            var code = host.Run(runtime =>
-            {
-                runtime.MakeCurrent();
-                _renderer = runtime.Renderer as RaylibRenderBackend;
-                ServicesBootstrap.Configure(new ServicesOptions { AdNetworkFactory = _ => new TestAdNetwork(), DataFolder = data.FullName, NoAds = true });
-                GameEntry.Start(runtime);
-                CrossAdsManager.Instance!.InitCrossAds(list);
-                driver = new GameObject("Tour").AddComponent<TourDriver>();
-                driver.Clock = clock;
-                driver.Visit = Visit;
-            });
-
-            Assert.Equal(0, code);
-            Assert.True(driver?.Done, "the visit did not finish");
-            Assert.True(_failures.Count == 0, string.Join("\n", _failures));
-        }
-        finally
-        {
-            data.Delete(true);
-        }
+        _tour.Prepare = data => File.Copy(Path.Combine(AppContext.BaseDirectory, "Services", "Media", "promo_red.mp4"), Path.Combine(data, "cross_ad_0.mp4"));
+        _tour.AfterStart = (_, _) => CrossAdsManager.Instance!.InitCrossAds(list);
+        _tour.Run(Visit);
     }
 
     private IEnumerator Visit()
@@ -100,22 +62,22 @@ public sealed class CrossAdsWindowTests
 
     private IEnumerator Shot(string name, CrossAdsManager ads)
     {
-        _renderer!.CaptureNextFrame = true;
+        _tour.Renderer.CaptureNextFrame = true;
         yield return null;
-        var pixels = _renderer.CaptureFrame(out var w, out var h);
+        var pixels = _tour.Renderer.CaptureFrame(out var w, out var h);
         if (pixels is null)
         {
-            _failures.Add($"{name}: nothing was captured");
+            _tour.Failures.Add($"{name}: nothing was captured");
             yield break;
         }
 
-        PngFile.Save(Path.Combine(_outDir, name + ".png"), pixels, w, h);
+        PngFile.Save(Path.Combine(_tour.OutDir, name + ".png"), pixels, w, h);
         var video = ads.Panel!.viewFrame!.GetComponentInChildren<RawImage>()!.RectTransform;
         var point = video.LocalPointToScreenPoint(video.Rect.Center);
         var x = Math.Clamp((int)point.X, 0, w - 1);
         var y = Math.Clamp(h - 1 - (int)point.Y, 0, h - 1);
         var i = (y * w + x) * 4;
         var seen = Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2]);
-        if (seen.R < 0.75f || seen.G > 0.25f || seen.B > 0.25f) _failures.Add($"{name}: expected the video's red at ({x}, {y}), saw {seen.ToHex()}");
+        if (seen.R < 0.75f || seen.G > 0.25f || seen.B > 0.25f) _tour.Failures.Add($"{name}: expected the video's red at ({x}, {y}), saw {seen.ToHex()}");
     }
 }

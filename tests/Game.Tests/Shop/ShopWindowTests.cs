@@ -2,18 +2,15 @@ using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
-using Engine.Platform;
 using Engine.Raylib;
-using Engine.Storage;
-using Engine.Timing;
 using Engine.UI;
-using Game.Boot;
 using Game.Core;
 using Game.Maze;
-using Game.Services;
 using Game.Shop;
 using Game.Tests.Flow;
 using Game.Tests.Ui;
+using static Game.Tests.Ui.ButtonFaces;
+using static Game.Tests.Ui.WindowTour;
 using Game.Ui;
 
 namespace Game.Tests.Shop;
@@ -26,56 +23,20 @@ namespace Game.Tests.Shop;
 [Collection(WindowCollection.Name)]
 public sealed class ShopWindowTests
 {
-    private static readonly Color Green = Color.FromHex("#5CCB4F");
-    private static readonly Color Blue = Color.FromHex("#4BA9F5");
     private static readonly Color Grey = Color.FromHex("#ABA5BC");
-    private static readonly Color Orange = Color.FromHex("#FF9F2E");
-    private static readonly Color Purple = Color.FromHex("#9B7BF0");
 
-    private readonly List<string> _failures = new();
-    private readonly string _outDir = Path.Combine(AppContext.BaseDirectory, "WindowOutput", "Shop");
-    private RaylibRenderBackend? _renderer;
+    private readonly WindowTour _tour = new("Shop") { Seed = 5 };
 
     [WindowFact]
     public void TheShopAndTheDressedPetAreDrawn()
     {
-        Directory.CreateDirectory(_outDir);
-        var preferences = new InMemoryPreferences();
+        var preferences = _tour.Preferences;
         preferences.SetInt(PrefKeys.FirstOpen, 0);
         preferences.SetInt(PrefKeys.LastLevel, 12);
         preferences.SetInt(PrefKeys.Coin, 450);
         for (var i = 0; i < 11; i++) preferences.SetInt(PrefKeys.LevelStatus + i, (int)LevelState.Pass);
         preferences.SetInt(PrefKeys.LevelStatus + 11, (int)LevelState.Unlock);
-        var data = Directory.CreateTempSubdirectory("stretchling-shop-");
-        var clock = new ManualClock();
-        var ads = new TestAdNetwork();
-        var host = new RaylibWindowHost(new WindowHostOptions
-        {
-            Width = 540, Height = 960, MaxFrames = 20_000, Preferences = preferences, Platform = new HeadlessPlatform { DataPath = data.FullName },
-            Clock = clock, AssetRoot = GameFixture.FixtureAssetRoot, Seed = 5,
-        });
-        TourDriver? driver = null;
-        try
-        {
-            var code = host.Run(runtime =>
-            {
-                runtime.MakeCurrent();
-                _renderer = runtime.Renderer as RaylibRenderBackend;
-                ServicesBootstrap.Configure(new ServicesOptions { AdNetworkFactory = _ => ads, DataFolder = data.FullName, NoAds = true });
-                GameEntry.Start(runtime);
-                driver = new GameObject("Tour").AddComponent<TourDriver>();
-                driver.Clock = clock;
-                driver.Visit = Visit;
-            });
-
-            Assert.Equal(0, code);
-            Assert.True(driver?.Done, "the tour did not finish");
-            Assert.True(_failures.Count == 0, string.Join("\n", _failures));
-        }
-        finally
-        {
-            data.Delete(true);
-        }
+        _tour.Run(Visit);
     }
 
     private IEnumerator Visit()
@@ -144,15 +105,7 @@ public sealed class ShopWindowTests
 
     private static GameObject Find(Component view, string path) => GameFixture.Find(view, path);
 
-    private static IEnumerator Frames(int n)
-    {
-        for (var i = 0; i < n; i++) yield return null;
-    }
 
-    private static IEnumerator Until(Func<bool> condition)
-    {
-        for (var i = 0; i < 1200 && !condition(); i++) yield return null;
-    }
 
     private byte[]? _pixels;
     private int _w;
@@ -160,16 +113,16 @@ public sealed class ShopWindowTests
 
     private IEnumerator Shot(string name, GameObject? control, Color? face, float x = 0.09f, float y = 0.5f)
     {
-        _renderer!.CaptureNextFrame = true;
+        _tour.Renderer.CaptureNextFrame = true;
         yield return null;
-        _pixels = _renderer.CaptureFrame(out _w, out _h);
+        _pixels = _tour.Renderer.CaptureFrame(out _w, out _h);
         if (_pixels is null)
         {
-            _failures.Add($"{name}: nothing was captured");
+            _tour.Failures.Add($"{name}: nothing was captured");
             yield break;
         }
 
-        PngFile.Save(Path.Combine(_outDir, name + ".png"), _pixels, _w, _h);
+        PngFile.Save(Path.Combine(_tour.OutDir, name + ".png"), _pixels, _w, _h);
         if (control is not null && face is { } expected) Check(name, control, expected, x, y);
     }
 
@@ -184,8 +137,7 @@ public sealed class ShopWindowTests
         var y = Math.Clamp(_h - 1 - (int)point.Y, 0, _h - 1);
         var i = (y * _w + x) * 4;
         var seen = Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2]);
-        if (Distance(seen, expected) > 0.22f) _failures.Add($"{name}: expected {expected.ToHex()} at ({x}, {y}) of {control.Name}, saw {seen.ToHex()}");
+        if (Distance(seen, expected) > 0.22f) _tour.Failures.Add($"{name}: expected {expected.ToHex()} at ({x}, {y}) of {control.Name}, saw {seen.ToHex()}");
     }
 
-    private static float Distance(Color a, Color b) => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 }

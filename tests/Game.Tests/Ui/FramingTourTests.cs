@@ -1,13 +1,10 @@
 using System.Collections;
-using Engine.Core;
 using Engine.Raylib;
-using Engine.Storage;
-using Engine.Timing;
-using Game.Boot;
 using Game.Core;
 using Game.Maze;
 using Game.Services;
-using Game.Tests.Flow;
+
+using static Game.Tests.Ui.WindowTour;
 
 namespace Game.Tests.Ui;
 
@@ -20,55 +17,24 @@ public sealed class FramingTourTests
 {
     private static readonly int[] Levels = [1, 8, 10, 24, 37, 41, 50];
 
-    private readonly string _outDir = Path.Combine(AppContext.BaseDirectory, "WindowOutput", "Framing");
-    private readonly List<string> _failures = new();
+    private readonly WindowTour _tour = new("Framing") { Seed = 5 };
     private readonly Engine.Input.ScriptedInput _pointer = new();
-    private RaylibRenderBackend? _renderer;
 
     [WindowFact]
     public void LevelsAndScreensAreCapturedWithAdsOn()
     {
-        Directory.CreateDirectory(_outDir);
-        var preferences = new InMemoryPreferences();
+        var preferences = _tour.Preferences;
         preferences.SetInt(PrefKeys.FirstOpen, 0);
         preferences.SetInt(PrefKeys.LastLevel, 12);
         for (var i = 0; i < 11; i++) preferences.SetInt(PrefKeys.LevelStatus + i, (int)LevelState.Pass);
         preferences.SetInt(PrefKeys.LevelStatus + 11, (int)LevelState.Unlock);
-        var data = Directory.CreateTempSubdirectory("stretchling-framing-");
-        var clock = new ManualClock();
-        var host = new RaylibWindowHost(new WindowHostOptions
+        _tour.Services = data => new ServicesOptions
         {
-            Width = 540, Height = 960, MaxFrames = 20_000, Preferences = preferences, Clock = clock,
-            Platform = new Engine.Platform.HeadlessPlatform { DataPath = data.FullName },
-            AssetRoot = GameFixture.FixtureAssetRoot, Seed = 5,
-        });
-        TourDriver? driver = null;
-        try
-        {
-            var code = host.Run(runtime =>
-            {
-                runtime.MakeCurrent();
-                runtime.Input.Override = _pointer;
-                _renderer = runtime.Renderer as RaylibRenderBackend;
-                ServicesBootstrap.Configure(new ServicesOptions
-                {
-                    DataFolder = data.FullName,
-                    AdNetworkFactory = kind => new StandInAdNetwork(kind.ToString(), new StandInNetworkSettings { initLatencySeconds = 0, loadLatencySeconds = 0, seed = 2 }),
-                });
-                GameEntry.Start(runtime);
-                driver = new GameObject("Tour").AddComponent<TourDriver>();
-                driver.Clock = clock;
-                driver.Visit = Visit;
-            });
-
-            Assert.Equal(0, code);
-            Assert.True(driver?.Done, "the tour did not finish");
-            Assert.True(_failures.Count == 0, string.Join("\n", _failures));
-        }
-        finally
-        {
-            data.Delete(true);
-        }
+            DataFolder = data,
+            AdNetworkFactory = kind => new StandInAdNetwork(kind.ToString(), new StandInNetworkSettings { initLatencySeconds = 0, loadLatencySeconds = 0, seed = 2 }),
+        };
+        _tour.AfterStart = (runtime, _) => runtime.Input.Override = _pointer;
+        _tour.Run(Visit);
     }
 
     private IEnumerator Visit()
@@ -113,25 +79,17 @@ public sealed class FramingTourTests
         yield return Frames(200);
         _pointer.Tap(display.CloseButtonScreenPoint!.Value);
         yield return Frames(5);
-        if (display.IsShowingCard) _failures.Add("the card did not close");
+        if (display.IsShowingCard) _tour.Failures.Add("the card did not close");
     }
 
-    private static IEnumerator Frames(int n)
-    {
-        for (var i = 0; i < n; i++) yield return null;
-    }
 
-    private static IEnumerator Until(Func<bool> condition)
-    {
-        for (var i = 0; i < 1200 && !condition(); i++) yield return null;
-    }
 
     private IEnumerator Shot(string name)
     {
-        _renderer!.CaptureNextFrame = true;
+        _tour.Renderer.CaptureNextFrame = true;
         yield return null;
-        var pixels = _renderer.CaptureFrame(out var w, out var h);
-        if (pixels is null) _failures.Add($"{name}: nothing was captured");
-        else PngFile.Save(Path.Combine(_outDir, name + ".png"), pixels, w, h);
+        var pixels = _tour.Renderer.CaptureFrame(out var w, out var h);
+        if (pixels is null) _tour.Failures.Add($"{name}: nothing was captured");
+        else PngFile.Save(Path.Combine(_tour.OutDir, name + ".png"), pixels, w, h);
     }
 }

@@ -4,15 +4,15 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Raylib;
-using Engine.Storage;
-using Engine.Timing;
 using Engine.UI;
-using Game.Boot;
 using Game.Core;
 using Game.Maze;
 using Game.Services;
 using Game.Tests.Flow;
 using Game.Ui;
+
+using static Game.Tests.Ui.ButtonFaces;
+using static Game.Tests.Ui.WindowTour;
 
 namespace Game.Tests.Ui;
 
@@ -27,22 +27,15 @@ public sealed class ScreenTourTests
     private const int Width = 540;
     private const int Height = 960;
 
-    private static readonly Color Green = Color.FromHex("#5CCB4F");
-    private static readonly Color Blue = Color.FromHex("#4BA9F5");
-    private static readonly Color Orange = Color.FromHex("#FF9F2E");
     private static readonly Color Gold = Color.FromHex("#FFCA3A");
-    private static readonly Color Red = Color.FromHex("#F25A5E");
     private static readonly Color Panel = Color.FromHex("#FFF8EC");
 
-    private readonly List<string> _failures = new();
-    private readonly string _outDir = Path.Combine(AppContext.BaseDirectory, "WindowOutput", "Screens");
-    private RaylibRenderBackend? _renderer;
+    private readonly WindowTour _tour = new("Screens") { Seed = 3 };
 
     [WindowFact]
     public void EveryScreenShowsItsControls()
     {
-        Directory.CreateDirectory(_outDir);
-        var preferences = new InMemoryPreferences();
+        var preferences = _tour.Preferences;
         preferences.SetInt(PrefKeys.FirstOpen, 0);
         preferences.SetInt(PrefKeys.LastLevel, 10);
         preferences.SetInt(PrefKeys.Coin, 1234);
@@ -54,37 +47,9 @@ public sealed class ScreenTourTests
         preferences.SetString(PrefKeys.ListLevelUnlockByAds, PlayerPrefsX.EncodeIntArray([13]));
         for (var i = 0; i < 9; i++) preferences.SetInt(PrefKeys.LevelStatus + i, (int)LevelState.Pass);
         preferences.SetInt(PrefKeys.LevelStatus + 9, (int)LevelState.Unlock);
-        var data = Directory.CreateTempSubdirectory("stretchling-tour-");
-        var platform = new HeadlessPlatform { DataPath = data.FullName };
-        var clock = new ManualClock();
         var ads = new TestAdNetwork();
-        var host = new RaylibWindowHost(new WindowHostOptions
-        {
-            Width = Width, Height = Height, MaxFrames = 20_000, Preferences = preferences, Platform = platform, Clock = clock,
-            AssetRoot = GameFixture.FixtureAssetRoot, Seed = 3,
-        });
-        TourDriver? driver = null;
-        try
-        {
-            var code = host.Run(runtime =>
-            {
-                runtime.MakeCurrent();
-                _renderer = runtime.Renderer as RaylibRenderBackend;
-                ServicesBootstrap.Configure(new ServicesOptions { AdNetworkFactory = _ => ads, DataFolder = data.FullName, NoAds = true });
-                GameEntry.Start(runtime);
-                driver = new GameObject("Tour").AddComponent<TourDriver>();
-                driver.Clock = clock;
-                driver.Visit = () => Visit(platform, ads);
-            });
-
-            Assert.Equal(0, code);
-            Assert.True(driver?.Done, "the tour did not finish");
-            Assert.True(_failures.Count == 0, string.Join("\n", _failures));
-        }
-        finally
-        {
-            data.Delete(true);
-        }
+        _tour.Services = data => new ServicesOptions { AdNetworkFactory = _ => ads, DataFolder = data, NoAds = true };
+        _tour.Run(() => Visit(_tour.Platform, ads));
     }
 
     private IEnumerator Visit(HeadlessPlatform platform, TestAdNetwork ads)
@@ -161,36 +126,28 @@ public sealed class ScreenTourTests
     private static GameObject? FrontierCell(ListLevel list) =>
         list._scroller?.ActiveCellViews.OfType<LevelRowCellView>().SelectMany(r => r.rowCellViews).FirstOrDefault(c => c.ID == SectionSettings.LastLevel)?.container;
 
-    private static IEnumerator Frames(int n)
-    {
-        for (var i = 0; i < n; i++) yield return null;
-    }
 
-    private static IEnumerator Until(Func<bool> condition)
-    {
-        for (var i = 0; i < 1200 && !condition(); i++) yield return null;
-    }
 
     /// <summary>Captures the next frame into <c>name</c>.png and checks the face colour of <paramref name="control"/>.</summary>
     private IEnumerator Shot(string name, GameObject? control, Color? face, bool centre = false)
     {
-        _renderer!.CaptureNextFrame = true;
+        _tour.Renderer.CaptureNextFrame = true;
         yield return null;
-        var pixels = _renderer.CaptureFrame(out var w, out var h);
+        var pixels = _tour.Renderer.CaptureFrame(out var w, out var h);
         if (pixels is null)
         {
-            _failures.Add($"{name}: nothing was captured");
+            _tour.Failures.Add($"{name}: nothing was captured");
             yield break;
         }
 
-        PngFile.Save(Path.Combine(_outDir, name + ".png"), pixels, w, h);
+        PngFile.Save(Path.Combine(_tour.OutDir, name + ".png"), pixels, w, h);
         if (face is not { } expected) yield break;
         var point = control is null ? new Vector2(w * 0.5f, h * 0.5f) : centre ? UpperMiddle(control) : FacePoint(control);
         var x = Math.Clamp((int)point.X, 0, w - 1);
         var y = Math.Clamp(h - 1 - (int)point.Y, 0, h - 1);
         var i = (y * w + x) * 4;
         var seen = Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2]);
-        if (Distance(seen, expected) > 0.22f) _failures.Add($"{name}: expected {expected.ToHex()} at ({x}, {y}) of {control?.Name ?? "the screen"}, saw {seen.ToHex()}");
+        if (Distance(seen, expected) > 0.22f) _tour.Failures.Add($"{name}: expected {expected.ToHex()} at ({x}, {y}) of {control?.Name ?? "the screen"}, saw {seen.ToHex()}");
     }
 
     /// <summary>A point on a control's face clear of its label: a sixth of the way in from its left edge, a little below its middle.</summary>
@@ -209,5 +166,4 @@ public sealed class ScreenTourTests
         return rect.LocalPointToScreenPoint(new Vector2(r.Center.X, r.Center.Y + r.Height * 0.3f));
     }
 
-    private static float Distance(Color a, Color b) => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 }
