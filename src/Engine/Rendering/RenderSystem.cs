@@ -54,7 +54,8 @@ public sealed class RenderSystem : EngineSystem
 
     protected internal override void OnFrameStart() => UpdateView();
 
-    internal void RenderFrame()
+    /// <summary>Draws the frame; returns the stopwatch time at which the backend was told to finish it.</summary>
+    internal long RenderFrame()
     {
         var backend = Runtime.Renderer;
         _context ??= new RenderContext(backend);
@@ -104,7 +105,9 @@ public sealed class RenderSystem : EngineSystem
         _context.BeginOverlay(View);
         foreach (var overlay in _overlays) overlay.DrawOverlay(_context);
         backend.SetClip(null);
+        var flushStart = System.Diagnostics.Stopwatch.GetTimestamp();
         backend.EndFrame();
+        return flushStart;
     }
 
     private void UpdateView()
