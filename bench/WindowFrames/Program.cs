@@ -40,7 +40,7 @@ public static class Program
         var renderer = new RaylibRenderBackend();
         try
         {
-            return Run(renderer, new CountingBackend(renderer), window, dataFolder, level, frames, rounds);
+            return Run(renderer, new CountingBackend(renderer), window, dataFolder, level, frames, rounds, args);
         }
         finally
         {
@@ -49,7 +49,7 @@ public static class Program
         }
     }
 
-    private static int Run(RaylibRenderBackend renderer, CountingBackend counter, RaylibWindow window, string dataFolder, int level, int frames, int rounds)
+    private static int Run(RaylibRenderBackend renderer, CountingBackend counter, RaylibWindow window, string dataFolder, int level, int frames, int rounds, string[] args)
     {
         RaylibWindow.SetTargetFrameRate(0);
         var preferences = new InMemoryPreferences();
@@ -86,6 +86,8 @@ public static class Program
         }
 
         host.Step(30);
+        var skipped = Skip(host, args);
+        if (skipped.Length > 0) Console.WriteLine($"Not drawn, to see what they cost: {skipped}");
         Console.WriteLine($"Warm-up: {warmup + 30} frames ({Stopwatch.GetElapsedTime(started).TotalSeconds:0.0} s); level {GameController.Instance?.CurrentLevelID}, dragging: {player.Pointer.IsHeld}");
         Console.WriteLine($"Window {window.Width}x{window.Height}, {window.GraphicsVersion}; {rounds} rounds of {frames} empty then {frames} game frames");
 
@@ -124,6 +126,15 @@ public static class Program
             }
 
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round == rounds && ArgValue(args, "--screenshot") is { } shot)
+            {
+                // One more frame, read back: with the fixed clock and seed it is the same frame on every run.
+                renderer.CaptureNextFrame = true;
+                host.Step();
+                var pixels = renderer.CaptureFrame(out var w, out var h);
+                if (pixels is null || !PngFile.Save(shot, pixels, w, h)) Console.Error.WriteLine($"The screenshot could not be written to {shot}");
+            }
+
             Console.WriteLine($"Round {round}: empty {Ms(roundEmpty.Median)} / {Ms(roundEmpty.P99)}, game {Ms(roundGame.Median)} / {Ms(roundGame.P99)} (median / p99); level {GameController.Instance?.CurrentLevelID}, dragging: {player.Pointer.IsHeld}");
         }
 
@@ -141,6 +152,25 @@ public static class Program
         Console.WriteLine($"Allocated on the main thread: {allocated / (double)game.Count:0} B per game frame");
         Console.WriteLine($"Load average: {LoadAverage()}");
         return 0;
+    }
+
+    /// <summary>
+    /// With <c>--skip Type,Type</c>: switches off the renderers of those types (and, for <c>Canvas</c>, the
+    /// interface) so that a run shows what they cost; prints which renderers the frame has.
+    /// </summary>
+    private static string Skip(HeadlessHost host, string[] args)
+    {
+        host.Runtime.MakeCurrent();
+        var renderers = Engine.Core.Component.FindObjectsOfType<Engine.Rendering.Renderer>();
+        Console.WriteLine("Renderers: " + string.Join(", ", renderers.Where(r => r.IsActiveAndEnabled).GroupBy(r => r.GetType().Name).Select(g => $"{g.Key} {g.Count()}")));
+        if (ArgValue(args, "--skip") is not { } list) return "";
+        var names = list.Split(',');
+        foreach (var r in renderers)
+        {
+            if (names.Contains(r.GetType().Name)) r.Enabled = false;
+        }
+
+        return string.Join(", ", names);
     }
 
     private static bool InMaze() => GameController.Instance?.CurrentLevel is { _isMazeScene: true };
@@ -165,9 +195,12 @@ public static class Program
         }
     }
 
-    private static int IntArg(string[] args, string name, int fallback)
+    private static int IntArg(string[] args, string name, int fallback) =>
+        int.TryParse(ArgValue(args, name), CultureInfo.InvariantCulture, out var value) ? value : fallback;
+
+    private static string? ArgValue(string[] args, string name)
     {
         var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var value) ? value : fallback;
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 }
