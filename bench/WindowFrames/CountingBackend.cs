@@ -25,12 +25,20 @@ public sealed class CountingBackend(IRenderBackend inner) : IRenderBackend
 
     public void BeginFrame(Color clear)
     {
-        Quads = Triangles = Glyphs = TextureSwitches = 0;
+        Quads = Triangles = Glyphs = TextureSwitches = Clears = 0;
         _lastTexture = null;
         inner.BeginFrame(clear);
     }
 
     public void SetClip(Rect? windowRect) => inner.SetClip(windowRect);
+
+    public int Clears { get; private set; }
+
+    public void ClearRect(Rect windowRect, Color color)
+    {
+        Clears++;
+        inner.ClearRect(windowRect, color);
+    }
 
     public void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft)
     {

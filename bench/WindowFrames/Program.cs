@@ -148,7 +148,7 @@ public static class Program
         Console.WriteLine($"| Game frame: draw submission | {Ms(draw.Median)} | {Ms(draw.P99)} |");
         Console.WriteLine($"| Game frame: flush | {Ms(flush.Median)} | {Ms(flush.P99)} |");
         Console.WriteLine();
-        Console.WriteLine($"Last game frame drew {counter.Quads} quads, {counter.Triangles} triangles, {counter.Glyphs} glyphs, {counter.TextureSwitches} texture switches");
+        Console.WriteLine($"Last game frame drew {counter.Quads} quads, {counter.Triangles} triangles, {counter.Glyphs} glyphs, {counter.TextureSwitches} texture switches, {counter.Clears} clears");
         Console.WriteLine($"Allocated on the main thread: {allocated / (double)game.Count:0} B per game frame");
         Console.WriteLine($"Load average: {LoadAverage()}");
         return 0;
@@ -163,11 +163,20 @@ public static class Program
         host.Runtime.MakeCurrent();
         var renderers = Engine.Core.Component.FindObjectsOfType<Engine.Rendering.Renderer>();
         Console.WriteLine("Renderers: " + string.Join(", ", renderers.Where(r => r.IsActiveAndEnabled).GroupBy(r => r.GetType().Name).Select(g => $"{g.Key} {g.Count()}")));
+        if (args.Contains("--list"))
+        {
+            foreach (var sr in renderers.OfType<Engine.Rendering.SpriteRenderer>().Where(r => r.IsActiveAndEnabled))
+            {
+                var t = sr.Sprite?.Texture;
+                Console.WriteLine($"  {sr.Name}: {sr.SortingLayerName}/{sr.SortingOrder} {t?.Width}x{t?.Height} opaque {t?.IsOpaque}, colour {sr.Color}, scale {sr.Transform.LossyScale}");
+            }
+        }
+
         if (ArgValue(args, "--skip") is not { } list) return "";
         var names = list.Split(',');
         foreach (var r in renderers)
         {
-            if (names.Contains(r.GetType().Name)) r.Enabled = false;
+            if (names.Contains(r.GetType().Name) || names.Contains(r.Name)) r.Enabled = false;
         }
 
         return string.Join(", ", names);

@@ -17,11 +17,20 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The built-in font is a 10 px bitmap; raylib spaces it by one pixel per 10 px of size.</summary>
     private const float BuiltInFontSize = 10f;
 
+    /// <summary>
+    /// Opaque quads at least this share of the window are drawn with blending off: on a software renderer a
+    /// blended full-window quad costs most of a millisecond, while switching costs a draw call each way.
+    /// </summary>
+    private const float UnblendedShare = 1f / 8f;
+
     private readonly List<RaylibTexture> _textures = new();
     private readonly List<RaylibFont> _fonts = new();
     private readonly uint _whiteTexture;
     private bool _inFrame;
     private bool _clipping;
+    private Rect? _clip;
+    private bool _blendingOff;
+    private float _frameArea;
     private byte[]? _capture;
     private int _captureWidth;
     private int _captureHeight;
@@ -58,7 +67,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (texture.Id == 0) Log.Error($"A {width}x{height} texture could not be created");
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
-        var handle = new RaylibTexture(texture);
+        var handle = new RaylibTexture(texture, AllOpaque(rgba));
         _textures.Add(handle);
         return handle;
     }
@@ -68,6 +77,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (texture is not RaylibTexture { IsAlive: true } t) return;
         if (rgba.Length != t.Width * t.Height * 4) throw new ArgumentException($"Expected {t.Width * t.Height * 4} bytes for a {t.Width}x{t.Height} texture, got {rgba.Length}");
         fixed (byte* p = rgba) Rl.UpdateTexture(t.Texture, p);
+        t.IsOpaque = AllOpaque(rgba);
     }
 
     public void DestroyTexture(ITextureHandle texture)
@@ -109,12 +119,25 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame(Color clear)
     {
         Rl.BeginDrawing();
+        _frameArea = FramebufferWidth * (float)FramebufferHeight;
         Rl.ClearBackground(ColorConvert.ToRaylib(clear));
         _inFrame = true;
     }
 
+    public void ClearRect(Rect windowRect, Color color)
+    {
+        SetBlending(true);
+        var clip = _clip;
+        // Clearing obeys the scissor box; pending geometry is drawn first so that it stays under the clear.
+        SetClip(windowRect);
+        Rlgl.DrawRenderBatchActive();
+        Rl.ClearBackground(ColorConvert.ToRaylib(color));
+        SetClip(clip);
+    }
+
     public void SetClip(Rect? windowRect)
     {
+        _clip = windowRect;
         if (_clipping)
         {
             Rl.EndScissorMode();
@@ -133,6 +156,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft)
     {
         if (texture is not RaylibTexture { IsAlive: true } t) return;
+        SetBlending(!(t.IsOpaque && IsOpaque(topLeft) && IsOpaque(topRight) && IsOpaque(bottomRight) && IsOpaque(bottomLeft) && IsLarge(topLeft, topRight, bottomRight, bottomLeft)));
         Rlgl.SetTexture(t.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Corner(topLeft);
@@ -140,30 +164,33 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Corner(bottomRight);
         Corner(topRight);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public void DrawTriangles(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Color> colors)
     {
         var count = positions.Length - positions.Length % 3;
         if (count == 0) return;
+        SetBlending(true);
+        // Each triangle goes in as a quad with its last corner twice: quads and triangles are separate draws in
+        // raylib's batch, so sharing the quads' mode lets shapes and white-textured quads go in one draw.
         Rlgl.SetTexture(_whiteTexture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.TexCoord2f(0.5f, 0.5f);
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count; i += 3)
         {
-            var c = i < colors.Length ? colors[i] : Color.White;
-            Rlgl.Color4ub(ColorConvert.ToByte(c.R), ColorConvert.ToByte(c.G), ColorConvert.ToByte(c.B), ColorConvert.ToByte(c.A));
-            Rlgl.Vertex2f(positions[i].X, positions[i].Y);
+            TriangleCorner(positions, colors, i);
+            TriangleCorner(positions, colors, i + 1);
+            TriangleCorner(positions, colors, i + 2);
+            TriangleCorner(positions, colors, i + 2);
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public void DrawText(IFontHandle? font, string text, Vector2 position, float size, float spacing, float rotationDegrees, Color color)
     {
         if (text.Length == 0 || size <= 0f) return;
+        SetBlending(true);
         var (f, s) = Resolve(font, size, spacing);
         Rl.DrawTextPro(f, text, position, Vector2.Zero, rotationDegrees, size, s, ColorConvert.ToRaylib(color));
     }
@@ -173,6 +200,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (!_inFrame) return;
         _inFrame = false;
         if (_clipping) SetClip(null);
+        SetBlending(true);
         Rlgl.DrawRenderBatchActive();
         if (CaptureNextFrame)
         {
@@ -214,6 +242,46 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             Rl.UnloadImage(image);
         }
+    }
+
+    /// <summary>Switches blending on or off, drawing what is batched under the old state first.</summary>
+    private void SetBlending(bool on)
+    {
+        if (_blendingOff != on) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blendingOff = !on;
+    }
+
+    private static bool IsOpaque(in Vertex v) => ColorConvert.ToByte(v.Color.A) == 255;
+
+    private bool IsLarge(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
+    {
+        // Shoelace area of the quad.
+        var area = 0.5f * MathF.Abs(
+            a.Position.X * b.Position.Y - b.Position.X * a.Position.Y +
+            b.Position.X * c.Position.Y - c.Position.X * b.Position.Y +
+            c.Position.X * d.Position.Y - d.Position.X * c.Position.Y +
+            d.Position.X * a.Position.Y - a.Position.X * d.Position.Y);
+        return area >= UnblendedShare * _frameArea;
+    }
+
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255) return false;
+        }
+
+        return true;
+    }
+
+    private static void TriangleCorner(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Color> colors, int i)
+    {
+        var c = i < colors.Length ? colors[i] : Color.White;
+        Rlgl.Color4ub(ColorConvert.ToByte(c.R), ColorConvert.ToByte(c.G), ColorConvert.ToByte(c.B), ColorConvert.ToByte(c.A));
+        Rlgl.Vertex2f(positions[i].X, positions[i].Y);
     }
 
     private static void Corner(in Vertex v)

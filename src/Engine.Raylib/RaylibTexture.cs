@@ -3,8 +3,11 @@ using Raylib_cs;
 
 namespace Engine.Raylib;
 
-internal sealed class RaylibTexture(Texture2D texture) : ITextureHandle
+internal sealed class RaylibTexture(Texture2D texture, bool isOpaque) : ITextureHandle
 {
+    /// <summary>Every pixel fully opaque: drawn untinted it needs no blending.</summary>
+    public bool IsOpaque { get; set; } = isOpaque;
+
     public Texture2D Texture { get; private set; } = texture;
     public int Width => Texture.Width;
     public int Height => Texture.Height;

@@ -33,6 +33,18 @@ public interface IRenderBackend
     /// <summary>Restricts drawing to a window rectangle; null lifts the restriction.</summary>
     void SetClip(Rect? windowRect);
 
+    /// <summary>
+    /// Paints a window rectangle with an opaque colour, replacing what is there (a camera's background). Backends
+    /// that can clear a region do so; the fallback draws a quad, the same for an opaque colour.
+    /// </summary>
+    void ClearRect(Rect windowRect, Color color)
+    {
+        var white = Texture.White.Handle(this);
+        var uv = new Vector2(0.5f, 0.5f);
+        DrawQuad(white, new Vertex(new Vector2(windowRect.X, windowRect.Y), uv, color), new Vertex(new Vector2(windowRect.XMax, windowRect.Y), uv, color),
+            new Vertex(new Vector2(windowRect.XMax, windowRect.YMax), uv, color), new Vertex(new Vector2(windowRect.X, windowRect.YMax), uv, color));
+    }
+
     /// <summary>Draws a quad with corners in order top-left, top-right, bottom-right, bottom-left of the source image.</summary>
     void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft);
 

@@ -84,6 +84,27 @@ public sealed class RenderContext
             new Vertex(br, new Vector2(u1, v1), color), new Vertex(bl, new Vector2(u0, v1), color));
     }
 
+    /// <summary>Whether a sprite placed as <see cref="DrawSprite"/> would place it is an upright rectangle containing <paramref name="windowRect"/>.</summary>
+    internal bool SpriteCovers(Sprite sprite, in Matrix4x4 localToWorld, Vector2? size, Rect windowRect)
+    {
+        var s = size ?? sprite.Size;
+        var left = -sprite.Pivot.X * s.X;
+        var bottom = -sprite.Pivot.Y * s.Y;
+        var tl = ToWindow(Vector3.Transform(new Vector3(left, bottom + s.Y, 0f), localToWorld));
+        var tr = ToWindow(Vector3.Transform(new Vector3(left + s.X, bottom + s.Y, 0f), localToWorld));
+        var br = ToWindow(Vector3.Transform(new Vector3(left + s.X, bottom, 0f), localToWorld));
+        var bl = ToWindow(Vector3.Transform(new Vector3(left, bottom, 0f), localToWorld));
+        const float Upright = 0.01f;
+        if (MathF.Abs(tl.Y - tr.Y) > Upright || MathF.Abs(bl.Y - br.Y) > Upright || MathF.Abs(tl.X - bl.X) > Upright || MathF.Abs(tr.X - br.X) > Upright) return false;
+        var minX = MathF.Min(tl.X, tr.X);
+        var maxX = MathF.Max(tl.X, tr.X);
+        var minY = MathF.Min(tl.Y, bl.Y);
+        var maxY = MathF.Max(tl.Y, bl.Y);
+        // Pixels are filled by their centres: an edge within half a pixel of the rectangle's still covers its last row.
+        const float Slack = 0.49f;
+        return minX <= windowRect.X + Slack && maxX >= windowRect.XMax - Slack && minY <= windowRect.Y + Slack && maxY >= windowRect.YMax - Slack;
+    }
+
     /// <summary>Draws a texture quad given directly in window pixels (interface drawing).</summary>
     public void DrawWindowQuad(Texture texture, Rect windowRect, Rect uv, Color color)
     {

@@ -77,18 +77,20 @@ public sealed class RenderSystem : EngineSystem
             var vr = camera.ViewportRect;
             var clip = new Rect(View.X + vr.X * View.Width, View.Y + View.Height - (vr.Y + vr.Height) * View.Height, vr.Width * View.Width, vr.Height * View.Height);
             backend.SetClip(clip);
-            if (camera.ClearFlags == CameraClearFlags.SolidColor)
-            {
-                _context.BeginOverlay(View);
-                _context.DrawWindowQuad(Texture.White, clip, new Rect(0, 0, 1, 1), camera.BackgroundColor);
-            }
-
             _context.Begin(camera, View);
             var mask = camera.CullingMask;
+            var first = FirstVisible(mask, clip);
+            if (first < 0)
+            {
+                first = 0;
+                if (camera.ClearFlags == CameraClearFlags.SolidColor) ClearView(backend, clip, camera.BackgroundColor);
+                _context.Begin(camera, View);
+            }
+
             for (var i = 0; i < _renderers.Count; i++)
             {
                 var r = _renderers[i];
-                if (!r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+                if (!r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0 || (i < first && !r.DrawsWhenHidden)) continue;
                 try
                 {
                     r.Draw(_context);
@@ -108,6 +110,42 @@ public sealed class RenderSystem : EngineSystem
         var flushStart = System.Diagnostics.Stopwatch.GetTimestamp();
         backend.EndFrame();
         return flushStart;
+    }
+
+    /// <summary>
+    /// The index of the last renderer on the mask that covers the whole camera view opaquely: nothing before it
+    /// could show, so drawing starts there (interface canvases are still drawn, their layout runs as they draw).
+    /// -1 when none does.
+    /// </summary>
+    private int FirstVisible(int mask, Rect clip)
+    {
+        for (var i = _renderers.Count - 1; i >= 0; i--)
+        {
+            var r = _renderers[i];
+            if (!r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+            try
+            {
+                if (r.CoversOpaquely(_context!, clip)) return i;
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Error($"Checking what {r.GetType().Name} on '{r.Name}' covers failed: {e}");
+            }
+        }
+
+        return -1;
+    }
+
+    private void ClearView(IRenderBackend backend, Rect clip, Color color)
+    {
+        if (color.A >= 1f)
+        {
+            backend.ClearRect(clip, color);
+            return;
+        }
+
+        _context!.BeginOverlay(View);
+        _context.DrawWindowQuad(Texture.White, clip, new Rect(0, 0, 1, 1), color);
     }
 
     private void UpdateView()

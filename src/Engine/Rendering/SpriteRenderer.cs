@@ -36,4 +36,11 @@ public sealed class SpriteRenderer : Renderer
 
         context.DrawSprite(sprite, matrix, tint, FlipX, FlipY, Size);
     }
+
+    internal override bool CoversOpaquely(RenderContext context, Rect windowRect)
+    {
+        if (Sprite is not { } sprite || Color.A < 1f) return false;
+        if (Material is { } m && (m.Tint.A < 1f || m.Kind != MaterialKind.Plain)) return false;
+        return sprite.Texture.IsOpaque && context.SpriteCovers(sprite, Transform.LocalToWorldMatrix, Size, windowRect);
+    }
 }

@@ -9,6 +9,11 @@ public sealed class Texture : Asset, IDisposable
     // runtimes at once (tests run in parallel), and a handle must never be read with another backend's owner.
     private Upload? _upload;
     private volatile bool _pixelsChanged;
+    private int _opaque = Unknown;
+
+    private const int Unknown = 0;
+    private const int Opaque = 1;
+    private const int Translucent = 2;
 
     public Texture(int width, int height, byte[] rgba)
     {
@@ -23,6 +28,19 @@ public sealed class Texture : Asset, IDisposable
 
     /// <summary>The pixels; kept so the texture can be uploaded again to another backend.</summary>
     public byte[] Pixels { get; }
+
+    /// <summary>
+    /// Whether every pixel is fully opaque, so that the texture hides what lies under it. Found on first asking;
+    /// a texture whose pixels are replaced (<see cref="SetPixels"/>) is treated as see-through from then on.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opaque == Unknown) _opaque = AllOpaque(Pixels) ? Opaque : Translucent;
+            return _opaque == Opaque;
+        }
+    }
 
     public bool IsUploaded => Volatile.Read(ref _upload) is not null;
 
@@ -54,6 +72,7 @@ public sealed class Texture : Asset, IDisposable
     {
         if (rgba.Length != Pixels.Length) throw new ArgumentException($"Expected {Pixels.Length} bytes for {Width}x{Height}, got {rgba.Length}");
         rgba.CopyTo(Pixels);
+        _opaque = Translucent;
         _pixelsChanged = true;
     }
 
@@ -63,6 +82,16 @@ public sealed class Texture : Asset, IDisposable
     public void Dispose()
     {
         if (Interlocked.Exchange(ref _upload, null) is { } upload) upload.Owner.DestroyTexture(upload.Handle);
+    }
+
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255) return false;
+        }
+
+        return true;
     }
 
     private sealed record Upload(ITextureHandle Handle, IRenderBackend Owner);
