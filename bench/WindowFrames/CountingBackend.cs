@@ -34,6 +34,12 @@ public sealed class CountingBackend(IRenderBackend inner) : IRenderBackend
 
     public int Clears { get; private set; }
 
+    public ITextureHandle? CreateRenderTarget(int width, int height) => inner.CreateRenderTarget(width, height);
+
+    public void BeginRenderTarget(ITextureHandle target, Vector2 windowOrigin) => inner.BeginRenderTarget(target, windowOrigin);
+
+    public void EndRenderTarget() => inner.EndRenderTarget();
+
     public void ClearRect(Rect windowRect, Color color)
     {
         Clears++;

@@ -31,6 +31,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private Rect? _clip;
     private bool _blendingOff;
     private float _frameArea;
+    private Vector2 _targetOrigin;
+    private bool _inTarget;
+    private Rect? _clipOutsideTarget;
     private byte[]? _capture;
     private int _captureWidth;
     private int _captureHeight;
@@ -78,6 +81,45 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (rgba.Length != t.Width * t.Height * 4) throw new ArgumentException($"Expected {t.Width * t.Height * 4} bytes for a {t.Width}x{t.Height} texture, got {rgba.Length}");
         fixed (byte* p = rgba) Rl.UpdateTexture(t.Texture, p);
         t.IsOpaque = AllOpaque(rgba);
+    }
+
+    public ITextureHandle? CreateRenderTarget(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return null;
+        var target = Rl.LoadRenderTexture(width, height);
+        if (target.Id == 0 || target.Texture.Id == 0)
+        {
+            Log.Warning($"A {width}x{height} offscreen image could not be created; frames are drawn afresh");
+            return null;
+        }
+
+        Rl.SetTextureFilter(target.Texture, TextureFilter.Point);
+        Rl.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        var handle = new RaylibTexture(target);
+        _textures.Add(handle);
+        return handle;
+    }
+
+    public void BeginRenderTarget(ITextureHandle target, Vector2 windowOrigin)
+    {
+        if (target is not RaylibTexture { IsAlive: true, IsRenderTarget: true } t || _inTarget) return;
+        _clipOutsideTarget = _clip;
+        SetClip(null);
+        Rl.BeginTextureMode(t.Target);
+        Rlgl.Translatef(-windowOrigin.X, -windowOrigin.Y, 0f);
+        _targetOrigin = windowOrigin;
+        _inTarget = true;
+    }
+
+    public void EndRenderTarget()
+    {
+        if (!_inTarget) return;
+        SetClip(null);
+        SetBlending(true);
+        Rl.EndTextureMode();
+        _inTarget = false;
+        _targetOrigin = Vector2.Zero;
+        SetClip(_clipOutsideTarget);
     }
 
     public void DestroyTexture(ITextureHandle texture)
@@ -145,10 +187,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         if (windowRect is not { } r) return;
-        var x = (int)MathF.Floor(r.X);
-        var y = (int)MathF.Floor(r.Y);
-        var w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x);
-        var h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
+        var x = (int)MathF.Floor(r.X - _targetOrigin.X);
+        var y = (int)MathF.Floor(r.Y - _targetOrigin.Y);
+        var w = Math.Max(0, (int)MathF.Ceiling(r.XMax - _targetOrigin.X) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(r.YMax - _targetOrigin.Y) - y);
         Rl.BeginScissorMode(x, y, w, h);
         _clipping = true;
     }
@@ -159,10 +201,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         SetBlending(!(t.IsOpaque && IsOpaque(topLeft) && IsOpaque(topRight) && IsOpaque(bottomRight) && IsOpaque(bottomLeft) && IsLarge(topLeft, topRight, bottomRight, bottomLeft)));
         Rlgl.SetTexture(t.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Corner(topLeft);
-        Corner(bottomLeft);
-        Corner(bottomRight);
-        Corner(topRight);
+        var flip = t.IsRenderTarget;
+        Corner(topLeft, flip);
+        Corner(bottomLeft, flip);
+        Corner(bottomRight, flip);
+        Corner(topRight, flip);
         Rlgl.End();
     }
 
@@ -199,6 +242,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (!_inFrame) return;
         _inFrame = false;
+        EndRenderTarget();
         if (_clipping) SetClip(null);
         SetBlending(true);
         Rlgl.DrawRenderBatchActive();
@@ -284,11 +328,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.Vertex2f(positions[i].X, positions[i].Y);
     }
 
-    private static void Corner(in Vertex v)
+    /// <summary>One corner of a quad; <paramref name="flipV"/> for offscreen targets, whose rows are stored bottom first.</summary>
+    private static void Corner(in Vertex v, bool flipV)
     {
         var c = v.Color;
         Rlgl.Color4ub(ColorConvert.ToByte(c.R), ColorConvert.ToByte(c.G), ColorConvert.ToByte(c.B), ColorConvert.ToByte(c.A));
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 

@@ -45,6 +45,21 @@ public interface IRenderBackend
             new Vertex(new Vector2(windowRect.XMax, windowRect.YMax), uv, color), new Vertex(new Vector2(windowRect.X, windowRect.YMax), uv, color));
     }
 
+    /// <summary>
+    /// An offscreen image to draw into and then draw like a texture (destroyed with <see cref="DestroyTexture"/>),
+    /// or null when the backend has none; then nothing is kept between frames and every frame is drawn afresh.
+    /// </summary>
+    ITextureHandle? CreateRenderTarget(int width, int height) => null;
+
+    /// <summary>
+    /// Sends the drawing that follows into <paramref name="target"/> (from <see cref="CreateRenderTarget"/>), in the
+    /// same window coordinates: the target's top-left pixel is the window's <paramref name="windowOrigin"/>. Until
+    /// <see cref="EndRenderTarget"/>. Drawing the target later gives its pixels one for one, unfiltered.
+    /// </summary>
+    void BeginRenderTarget(ITextureHandle target, Vector2 windowOrigin) { }
+
+    void EndRenderTarget() { }
+
     /// <summary>Draws a quad with corners in order top-left, top-right, bottom-right, bottom-left of the source image.</summary>
     void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft);
 

@@ -16,6 +16,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _enabledCameras = new();
     private readonly List<IScreenOverlay> _overlays = new();
+    private readonly Dictionary<Camera, StaticLayer> _layers = new();
     private RenderContext? _context;
     private int _registrations;
 
@@ -39,7 +40,11 @@ public sealed class RenderSystem : EngineSystem
 
     internal void AddCamera(Camera c) => _enabledCameras.Add(c);
 
-    internal void RemoveCamera(Camera c) => _enabledCameras.Remove(c);
+    internal void RemoveCamera(Camera c)
+    {
+        _enabledCameras.Remove(c);
+        if (_layers.Remove(c, out var layer)) layer.Release();
+    }
 
     /// <summary>Adds something drawn in window pixels above every camera (ad cards, the screen fade).</summary>
     public void AddOverlay(IScreenOverlay overlay)
@@ -80,10 +85,18 @@ public sealed class RenderSystem : EngineSystem
             _context.Begin(camera, View);
             var mask = camera.CullingMask;
             var first = FirstVisible(mask, clip);
-            if (first < 0)
+            var start = Math.Max(first, 0);
+            Color? clear = first < 0 && camera.ClearFlags == CameraClearFlags.SolidColor && camera.BackgroundColor.A >= 1f ? camera.BackgroundColor : null;
+            var kept = 0;
+            if (first >= 0 || clear is not null)
             {
-                first = 0;
-                if (camera.ClearFlags == CameraClearFlags.SolidColor) ClearView(backend, clip, camera.BackgroundColor);
+                if (!_layers.TryGetValue(camera, out var layer)) _layers[camera] = layer = new StaticLayer();
+                if (layer.TryDraw(_context, _renderers, start, mask, clip, clear)) kept = layer.Count;
+            }
+
+            if (kept == 0 && first < 0 && camera.ClearFlags == CameraClearFlags.SolidColor)
+            {
+                ClearView(backend, clip, camera.BackgroundColor);
                 _context.Begin(camera, View);
             }
 
@@ -91,6 +104,13 @@ public sealed class RenderSystem : EngineSystem
             {
                 var r = _renderers[i];
                 if (!r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0 || (i < first && !r.DrawsWhenHidden)) continue;
+                if (i >= start && kept > 0)
+                {
+                    // In the kept layer, already on screen.
+                    kept--;
+                    continue;
+                }
+
                 try
                 {
                     r.Draw(_context);

@@ -37,6 +37,13 @@ public abstract class Renderer : Behaviour
     /// </summary>
     internal virtual bool CoversOpaquely(RenderContext context, Rect windowRect) => false;
 
+    /// <summary>
+    /// For drawing kept between frames: a number that changes whenever what this renderer draws changes for any
+    /// reason but its transform, its being enabled or the camera. Null (the default) when it cannot promise that;
+    /// such a renderer is drawn afresh every frame. Read once per frame while it is drawn.
+    /// </summary>
+    protected internal virtual int? AppearanceVersion => null;
+
     /// <summary>Drawn even when something opaque covers it, because drawing does more than paint (an interface canvas lays itself out).</summary>
     internal virtual bool DrawsWhenHidden => false;
 

@@ -42,6 +42,9 @@ public sealed class Texture : Asset, IDisposable
         }
     }
 
+    /// <summary>Grows each time the pixels are replaced, so that drawings kept between frames know to redraw.</summary>
+    internal int PixelVersion { get; private set; }
+
     public bool IsUploaded => Volatile.Read(ref _upload) is not null;
 
     public ITextureHandle Handle(IRenderBackend backend)
@@ -73,6 +76,7 @@ public sealed class Texture : Asset, IDisposable
         if (rgba.Length != Pixels.Length) throw new ArgumentException($"Expected {Pixels.Length} bytes for {Width}x{Height}, got {rgba.Length}");
         rgba.CopyTo(Pixels);
         _opaque = Translucent;
+        PixelVersion++;
         _pixelsChanged = true;
     }
 
