@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Mathematics;
@@ -59,12 +60,24 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException($"Expected {width * height * 4} bytes for a {width}x{height} texture, got {rgba.Length}");
-        var pixels = AlphaBleed.Apply(rgba, width, height);
         Texture2D texture;
-        fixed (byte* p = pixels)
+        if (!AlphaBleed.HasTransparent(rgba))
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Rl.LoadTextureFromImage(image);
+            texture = Upload(rgba, width, height);
+        }
+        else
+        {
+            // The bled copy only lives until the driver has it: a pooled buffer, not a new one per texture.
+            var scratch = ArrayPool<byte>.Shared.Rent(rgba.Length);
+            try
+            {
+                AlphaBleed.Apply(rgba, width, height, scratch);
+                texture = Upload(scratch.AsSpan(0, rgba.Length), width, height);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(scratch);
+            }
         }
 
         if (texture.Id == 0) Log.Error($"A {width}x{height} texture could not be created");
@@ -73,6 +86,34 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var handle = new RaylibTexture(texture, AllOpaque(rgba));
         _textures.Add(handle);
         return handle;
+    }
+
+    public bool HoldsTexturePixels => true;
+
+    public unsafe byte[]? ReadTexturePixels(ITextureHandle texture)
+    {
+        if (texture is not RaylibTexture { IsAlive: true, IsRenderTarget: false } t) return null;
+        var image = Rl.LoadImageFromTexture(t.Texture);
+        try
+        {
+            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8) return null;
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private static unsafe Texture2D Upload(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Rl.LoadTextureFromImage(image);
+        }
     }
 
     public unsafe void UpdateTexture(ITextureHandle texture, ReadOnlySpan<byte> rgba)

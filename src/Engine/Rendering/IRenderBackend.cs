@@ -19,6 +19,12 @@ public interface IRenderBackend
 
     void DestroyTexture(ITextureHandle texture);
 
+    /// <summary>Whether the backend keeps its own copy of uploaded pixels (a graphics driver), so the engine may let its copy go.</summary>
+    bool HoldsTexturePixels => false;
+
+    /// <summary>Straight-alpha RGBA pixels of an uploaded texture read back, or null when the backend cannot.</summary>
+    byte[]? ReadTexturePixels(ITextureHandle texture) => null;
+
     /// <summary>Overwrites a texture's pixels in place (same size, straight-alpha RGBA); backends that draw nothing ignore it.</summary>
     void UpdateTexture(ITextureHandle texture, ReadOnlySpan<byte> rgba) { }
 
