@@ -39,15 +39,26 @@ internal static class ImageLoaders
     {
         if (cache is null) return SvgRasterizer.Rasterize(markup, settings.PixelsPerUnit, label, settings.MaxTextureSize);
         var key = AssetDiskCache.Key(CacheFormat, markup, settings.PixelsPerUnit.ToString("R", CultureInfo.InvariantCulture), settings.MaxTextureSize.ToString(CultureInfo.InvariantCulture));
-        if (cache.Read(CacheKind, key, out var width, out var height) is { } pixels)
+        if (cache.Peek(CacheKind, key, out var width, out var height, out var length))
         {
-            if (width > 0 && height > 0 && width <= settings.MaxTextureSize && height <= settings.MaxTextureSize && pixels.Length == width * height * 4) return new Texture(width, height, pixels);
-            cache.Reject(CacheKind, key, $"{pixels.Length} bytes for {width}x{height} pixels");
+            // Only the size is read now; the pixels when the art is first drawn (hidden screens never pay).
+            if (width > 0 && height > 0 && width <= settings.MaxTextureSize && height <= settings.MaxTextureSize && length == width * height * 4)
+                return new Texture(width, height, () => CachedPixels(markup, label, settings, cache, key, width, height));
+            cache.Reject(CacheKind, key, $"{length} bytes for {width}x{height} pixels");
         }
 
         var texture = SvgRasterizer.Rasterize(markup, settings.PixelsPerUnit, label, settings.MaxTextureSize);
         cache.Write(CacheKind, key, texture.Width, texture.Height, texture.Pixels);
         return texture;
+    }
+
+    /// <summary>The kept pixels of a texture of the size its entry gave, or the art rasterised again when the entry went bad since.</summary>
+    private static byte[] CachedPixels(string markup, string label, ImageSettings settings, AssetDiskCache cache, string key, int width, int height)
+    {
+        if (cache.Read(CacheKind, key, out var w, out var h) is { } pixels && w == width && h == height && pixels.Length == width * height * 4) return pixels;
+        var texture = SvgRasterizer.Rasterize(markup, settings.PixelsPerUnit, label, settings.MaxTextureSize);
+        cache.Write(CacheKind, key, texture.Width, texture.Height, texture.Pixels);
+        return texture.Width == width && texture.Height == height ? texture.Pixels : new byte[width * height * 4];
     }
 
     private static Sprite ReadSprite(string file, string path, ResourceManager resources)

@@ -15,6 +15,7 @@ public sealed class Texture : Asset, IDisposable
     private volatile bool _pixelsChanged;
     private int _opaque = Unknown;
     private byte[]? _pixels;
+    private Func<byte[]>? _source;
     private bool _keepPixels;
 
     private const int Unknown = 0;
@@ -29,6 +30,19 @@ public sealed class Texture : Asset, IDisposable
         _pixels = rgba;
     }
 
+    /// <summary>
+    /// A texture whose pixels are made when first needed (its first draw, or <see cref="Pixels"/>), on the
+    /// main thread: art read from the disk cache costs nothing until it is shown.
+    /// </summary>
+    public Texture(int width, int height, Func<byte[]> pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (width <= 0 || height <= 0) throw new ArgumentException($"A texture needs a positive size, not {width}x{height}");
+        Width = width;
+        Height = height;
+        _source = pixels;
+    }
+
     public int Width { get; }
     public int Height { get; }
 
@@ -41,6 +55,7 @@ public sealed class Texture : Asset, IDisposable
         get
         {
             if (_pixels is { } kept) return kept;
+            if (Made() is { } made) return made;
             var upload = Volatile.Read(ref _upload);
             _pixels = upload?.Owner.ReadTexturePixels(upload.Handle) ?? new byte[Width * Height * 4];
             _keepPixels = true;
@@ -62,6 +77,7 @@ public sealed class Texture : Asset, IDisposable
     internal byte[] CopyOfPixels()
     {
         if (_pixels is { } kept) return kept;
+        if (Made() is { } made) return made;
         var upload = Volatile.Read(ref _upload);
         return upload?.Owner.ReadTexturePixels(upload.Handle) ?? new byte[Width * Height * 4];
     }
@@ -101,7 +117,7 @@ public sealed class Texture : Asset, IDisposable
             return upload.Handle;
         }
 
-        var pixels = _pixels;
+        var pixels = _pixels ?? Made();
         if (pixels is null)
         {
             // Dropped after an upload to another backend, which is gone or cannot give them back.
@@ -130,6 +146,7 @@ public sealed class Texture : Asset, IDisposable
     {
         if (rgba.Length != Width * Height * 4) throw new ArgumentException($"Expected {Width * Height * 4} bytes for {Width}x{Height}, got {rgba.Length}");
         _keepPixels = true;
+        _source = null;
         var pixels = _pixels ??= new byte[Width * Height * 4];
         rgba.CopyTo(pixels);
         _opaque = Translucent;
@@ -143,6 +160,22 @@ public sealed class Texture : Asset, IDisposable
     public void Dispose()
     {
         if (Interlocked.Exchange(ref _upload, null) is { } upload) upload.Owner.DestroyTexture(upload.Handle);
+    }
+
+    /// <summary>The pixels made by the pending source, now kept; null when there is none (made before, or never lazy).</summary>
+    private byte[]? Made()
+    {
+        if (_source is not { } source) return null;
+        _source = null;
+        var pixels = source();
+        if (pixels.Length != Width * Height * 4)
+        {
+            Diagnostics.Log.Error($"Texture '{Name}' was made with {pixels.Length} bytes instead of {Width * Height * 4}; it shows blank");
+            pixels = new byte[Width * Height * 4];
+        }
+
+        _pixels = pixels;
+        return pixels;
     }
 
     private static bool AllOpaque(ReadOnlySpan<byte> rgba)

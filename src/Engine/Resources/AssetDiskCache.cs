@@ -60,6 +60,32 @@ public sealed class AssetDiskCache
         }
     }
 
+    /// <summary>
+    /// Whether a whole-looking entry is stored (its length fits its header), with its two header numbers and payload
+    /// length, reading only the header: the payload can be read when it is needed.
+    /// </summary>
+    public bool Peek(string kind, string key, out int a, out int b, out int length)
+    {
+        a = b = length = 0;
+        var path = PathOf(kind, key);
+        try
+        {
+            if (!File.Exists(path)) return false;
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (stream.Length < HeaderBytes || stream.ReadAtLeast(header, HeaderBytes, false) != HeaderBytes) return Damaged(path, "too short") is not null;
+            length = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || length < 0 || stream.Length != HeaderBytes + (long)length) return Damaged(path, "not a whole entry") is not null;
+            a = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+            b = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Damaged(path, e.Message) is not null;
+        }
+    }
+
     /// <summary>Stores a payload with two header numbers, on a worker thread; a failure is logged and only costs the next run the work again.</summary>
     public void Write(string kind, string key, int a, int b, ReadOnlyMemory<byte> payload)
     {
