@@ -36,7 +36,7 @@ public sealed class RenderSystem : EngineSystem
 
     internal void Remove(Renderer r) => _renderers.Remove(r);
 
-    internal IReadOnlyList<Camera> Cameras => _enabledCameras;
+    internal List<Camera> Cameras => _enabledCameras;
 
     internal void AddCamera(Camera c) => _enabledCameras.Add(c);
 
