@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.Resources;
 using Engine.Storage;
 using Game.Boot;
 using Game.Core;
@@ -74,16 +75,26 @@ public static class Program
             return 2;
         }
 
+        if (ArgValue(args, "--cache") is { } cacheFolder) host.Runtime.Resources.DiskCache = new AssetDiskCache(cacheFolder);
         GameEntry.Start(host.Runtime, new LaunchOptions { Autoplay = true, Open = open, NoAds = true });
+        Console.WriteLine($"Scene built in {Stopwatch.GetElapsedTime(started).TotalSeconds:0.00} s");
         var player = FindPlayer(host);
 
         // Past the loading bar and the intro, until the scripted player holds the pet's head in the maze.
         var warmup = 0;
+        var warmupFrames = new List<(double Seconds, int Frame)>();
         while (warmup < 3000 && !(player.Pointer.IsHeld && InMaze()))
         {
+            var t = Stopwatch.GetTimestamp();
             host.Step();
+            var s = Stopwatch.GetElapsedTime(t).TotalSeconds;
             warmup++;
+            warmupFrames.Add((s, warmup));
         }
+
+        // The first frame uploads the loading screen; the level is loaded and first drawn later in the warm-up.
+        var slowest = warmupFrames.OrderByDescending(f => f.Seconds).Take(3).Select(f => $"{Ms(f.Seconds)} (frame {f.Frame})");
+        Console.WriteLine($"Slowest warm-up frames: {string.Join(", ", slowest)}");
 
         host.Step(30);
         var skipped = Skip(host, args);
