@@ -146,6 +146,7 @@ public static class Program
                 Preferences = services.Preferences,
                 Platform = services.Platform,
                 Seed = options.Seed,
+                ReleaseTexturePixels = true,
             });
             StartOf(options, services)(host.Runtime);
             var watch = Stopwatch.StartNew();
