@@ -88,12 +88,14 @@ public sealed class RenderSystem : EngineSystem
             var start = Math.Max(first, 0);
             Color? clear = first < 0 && camera.ClearFlags == CameraClearFlags.SolidColor && camera.BackgroundColor.A >= 1f ? camera.BackgroundColor : null;
             var kept = 0;
+            StaticLayer? layer = null;
             if (first >= 0 || clear is not null)
             {
-                if (!_layers.TryGetValue(camera, out var layer)) _layers[camera] = layer = new StaticLayer();
-                if (layer.TryDraw(_context, _renderers, start, mask, clip, clear)) kept = layer.Count;
+                if (!_layers.TryGetValue(camera, out layer)) _layers[camera] = layer = new StaticLayer();
+                if (layer.Prepare(_context, _renderers, start, mask, clip, clear)) kept = layer.Count;
             }
 
+            var keptDrawn = false;
             if (kept == 0 && first < 0 && camera.ClearFlags == CameraClearFlags.SolidColor)
             {
                 ClearView(backend, clip, camera.BackgroundColor);
@@ -106,7 +108,9 @@ public sealed class RenderSystem : EngineSystem
                 if (!r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0 || (i < first && !r.DrawsWhenHidden)) continue;
                 if (i >= start && kept > 0)
                 {
-                    // In the kept layer, already on screen.
+                    // In the kept layer: the image goes on screen where its first renderer would have been drawn.
+                    if (!keptDrawn) layer!.DrawKept(backend, clip);
+                    keptDrawn = true;
                     kept--;
                     continue;
                 }

@@ -28,12 +28,13 @@ internal sealed class StaticLayer
     public int Count { get; private set; }
 
     /// <summary>
-    /// Decides, for this frame, whether the start of the run at <paramref name="start"/> is put on screen from the
-    /// kept image; then the caller skips its first <see cref="Count"/> renderers. True when it was drawn by this call.
-    /// The kept part is the longest start of the run that is the same as in the last frame, so a spinning trap
-    /// in the run ends it there and the floor and walls under it are still kept.
+    /// Decides, for this frame, whether the start of the run at <paramref name="start"/> comes from the kept image
+    /// (filling it when the run has just become worth keeping); then the caller skips its first <see cref="Count"/>
+    /// renderers and calls <see cref="DrawKept"/> where the first of them would have been drawn. The kept part is
+    /// the longest start of the run that is the same as in the last frame, so a spinning trap in the run ends it
+    /// there and the floor and walls under it are still kept.
     /// </summary>
-    public bool TryDraw(RenderContext context, List<Renderer> renderers, int start, int mask, Rect clip, Color? clear)
+    public bool Prepare(RenderContext context, List<Renderer> renderers, int start, int mask, Rect clip, Color? clear)
     {
         Count = 0;
         _candidate.Clear();
@@ -56,17 +57,19 @@ internal sealed class StaticLayer
         _entries.AddRange(_candidate);
         var extra = clear is null ? 0 : 1;
         if (_kept > unchanged) _kept = 0;
-        if (_kept == 0)
-        {
-            // Unchanged since the last frame: worth keeping from now on.
-            if (unchanged + extra < MinimumDraws || !Fill(context, clip, clear, unchanged)) return false;
-        }
-
+        // Unchanged since the last frame: worth keeping from now on.
+        if (_kept == 0 && (unchanged + extra < MinimumDraws || !Fill(context, clip, clear, unchanged))) return false;
         Count = _kept;
-        var white = Color.White;
-        context.Backend.DrawQuad(_target!, new Vertex(new Vector2(clip.X, clip.Y), new Vector2(0, 0), white), new Vertex(new Vector2(clip.XMax, clip.Y), new Vector2(1, 0), white),
-            new Vertex(new Vector2(clip.XMax, clip.YMax), new Vector2(1, 1), white), new Vertex(new Vector2(clip.X, clip.YMax), new Vector2(0, 1), white));
         return true;
+    }
+
+    /// <summary>Puts the kept image on screen over the camera's rectangle.</summary>
+    public void DrawKept(IRenderBackend backend, Rect clip)
+    {
+        if (_target is null || _kept == 0) return;
+        var white = Color.White;
+        backend.DrawQuad(_target, new Vertex(new Vector2(clip.X, clip.Y), new Vector2(0, 0), white), new Vertex(new Vector2(clip.XMax, clip.Y), new Vector2(1, 0), white),
+            new Vertex(new Vector2(clip.XMax, clip.YMax), new Vector2(1, 1), white), new Vertex(new Vector2(clip.X, clip.YMax), new Vector2(0, 1), white));
     }
 
     /// <summary>Drops the kept image (the camera went away, or the backend changed).</summary>
