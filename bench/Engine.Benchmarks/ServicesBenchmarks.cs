@@ -60,9 +60,24 @@ public class ServicesBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        // The benchmark appends far faster than a file is written: let the writer catch up before the folder goes,
+        // or it is still writing there (and disposing gives up after a few seconds).
+        _sink.Flush(TimeSpan.FromMinutes(5));
         _sink.Dispose();
         _host.Dispose();
-        Directory.Delete(_folder, true);
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(_folder, true);
+                return;
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                // Another service of the host may still be closing its file there.
+                Thread.Sleep(100);
+            }
+        }
     }
 
     [Benchmark]

@@ -7,19 +7,29 @@ namespace Engine.Raylib;
 /// </summary>
 internal static class AlphaBleed
 {
-    /// <summary>A copy of the pixels with bled edges, or the same array when nothing is transparent.</summary>
+    /// <summary>A copy of the pixels with bled edges (an unchanged copy when nothing is transparent).</summary>
     public static byte[] Apply(ReadOnlySpan<byte> rgba, int width, int height)
     {
         var output = rgba.ToArray();
-        var any = false;
-        for (var i = 3; i < output.Length; i += 4)
+        if (HasTransparent(rgba)) Apply(rgba, width, height, output);
+        return output;
+    }
+
+    /// <summary>Whether any pixel is fully transparent, so that bleeding would change something.</summary>
+    public static bool HasTransparent(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
         {
-            if (output[i] != 0) continue;
-            any = true;
-            break;
+            if (rgba[i] == 0) return true;
         }
 
-        if (!any) return output;
+        return false;
+    }
+
+    /// <summary>Writes the pixels with bled edges into <paramref name="output"/> (at least as long as the pixels; a scratch buffer).</summary>
+    public static void Apply(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> output)
+    {
+        rgba.CopyTo(output);
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
@@ -50,7 +60,5 @@ internal static class AlphaBleed
                 output[p + 2] = (byte)(b / n);
             }
         }
-
-        return output;
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Mathematics;
@@ -17,11 +18,23 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The built-in font is a 10 px bitmap; raylib spaces it by one pixel per 10 px of size.</summary>
     private const float BuiltInFontSize = 10f;
 
+    /// <summary>
+    /// Opaque quads at least this share of the window are drawn with blending off: on a software renderer a
+    /// blended full-window quad costs most of a millisecond, while switching costs a draw call each way.
+    /// </summary>
+    private const float UnblendedShare = 1f / 8f;
+
     private readonly List<RaylibTexture> _textures = new();
     private readonly List<RaylibFont> _fonts = new();
     private readonly uint _whiteTexture;
     private bool _inFrame;
     private bool _clipping;
+    private Rect? _clip;
+    private bool _blendingOff;
+    private float _frameArea;
+    private Vector2 _targetOrigin;
+    private bool _inTarget;
+    private Rect? _clipOutsideTarget;
     private byte[]? _capture;
     private int _captureWidth;
     private int _captureHeight;
@@ -47,20 +60,60 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException($"Expected {width * height * 4} bytes for a {width}x{height} texture, got {rgba.Length}");
-        var pixels = AlphaBleed.Apply(rgba, width, height);
         Texture2D texture;
-        fixed (byte* p = pixels)
+        if (!AlphaBleed.HasTransparent(rgba))
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Rl.LoadTextureFromImage(image);
+            texture = Upload(rgba, width, height);
+        }
+        else
+        {
+            // The bled copy only lives until the driver has it: a pooled buffer, not a new one per texture.
+            var scratch = ArrayPool<byte>.Shared.Rent(rgba.Length);
+            try
+            {
+                AlphaBleed.Apply(rgba, width, height, scratch);
+                texture = Upload(scratch.AsSpan(0, rgba.Length), width, height);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(scratch);
+            }
         }
 
         if (texture.Id == 0) Log.Error($"A {width}x{height} texture could not be created");
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
-        var handle = new RaylibTexture(texture);
+        var handle = new RaylibTexture(texture, AllOpaque(rgba));
         _textures.Add(handle);
         return handle;
+    }
+
+    public bool HoldsTexturePixels => true;
+
+    public unsafe byte[]? ReadTexturePixels(ITextureHandle texture)
+    {
+        if (texture is not RaylibTexture { IsAlive: true, IsRenderTarget: false } t) return null;
+        var image = Rl.LoadImageFromTexture(t.Texture);
+        try
+        {
+            if (image.Data is null || image.Format != PixelFormat.UncompressedR8G8B8A8) return null;
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private static unsafe Texture2D Upload(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Rl.LoadTextureFromImage(image);
+        }
     }
 
     public unsafe void UpdateTexture(ITextureHandle texture, ReadOnlySpan<byte> rgba)
@@ -68,6 +121,46 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (texture is not RaylibTexture { IsAlive: true } t) return;
         if (rgba.Length != t.Width * t.Height * 4) throw new ArgumentException($"Expected {t.Width * t.Height * 4} bytes for a {t.Width}x{t.Height} texture, got {rgba.Length}");
         fixed (byte* p = rgba) Rl.UpdateTexture(t.Texture, p);
+        t.IsOpaque = AllOpaque(rgba);
+    }
+
+    public ITextureHandle? CreateRenderTarget(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return null;
+        var target = Rl.LoadRenderTexture(width, height);
+        if (target.Id == 0 || target.Texture.Id == 0)
+        {
+            Log.Warning($"A {width}x{height} offscreen image could not be created; frames are drawn afresh");
+            return null;
+        }
+
+        Rl.SetTextureFilter(target.Texture, TextureFilter.Point);
+        Rl.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        var handle = new RaylibTexture(target);
+        _textures.Add(handle);
+        return handle;
+    }
+
+    public void BeginRenderTarget(ITextureHandle target, Vector2 windowOrigin)
+    {
+        if (target is not RaylibTexture { IsAlive: true, IsRenderTarget: true } t || _inTarget) return;
+        _clipOutsideTarget = _clip;
+        SetClip(null);
+        Rl.BeginTextureMode(t.Target);
+        Rlgl.Translatef(-windowOrigin.X, -windowOrigin.Y, 0f);
+        _targetOrigin = windowOrigin;
+        _inTarget = true;
+    }
+
+    public void EndRenderTarget()
+    {
+        if (!_inTarget) return;
+        SetClip(null);
+        SetBlending(true);
+        Rl.EndTextureMode();
+        _inTarget = false;
+        _targetOrigin = Vector2.Zero;
+        SetClip(_clipOutsideTarget);
     }
 
     public void DestroyTexture(ITextureHandle texture)
@@ -109,12 +202,25 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame(Color clear)
     {
         Rl.BeginDrawing();
+        _frameArea = FramebufferWidth * (float)FramebufferHeight;
         Rl.ClearBackground(ColorConvert.ToRaylib(clear));
         _inFrame = true;
     }
 
+    public void ClearRect(Rect windowRect, Color color)
+    {
+        SetBlending(true);
+        var clip = _clip;
+        // Clearing obeys the scissor box; pending geometry is drawn first so that it stays under the clear.
+        SetClip(windowRect);
+        Rlgl.DrawRenderBatchActive();
+        Rl.ClearBackground(ColorConvert.ToRaylib(color));
+        SetClip(clip);
+    }
+
     public void SetClip(Rect? windowRect)
     {
+        _clip = windowRect;
         if (_clipping)
         {
             Rl.EndScissorMode();
@@ -122,10 +228,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         if (windowRect is not { } r) return;
-        var x = (int)MathF.Floor(r.X);
-        var y = (int)MathF.Floor(r.Y);
-        var w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x);
-        var h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
+        var x = (int)MathF.Floor(r.X - _targetOrigin.X);
+        var y = (int)MathF.Floor(r.Y - _targetOrigin.Y);
+        var w = Math.Max(0, (int)MathF.Ceiling(r.XMax - _targetOrigin.X) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(r.YMax - _targetOrigin.Y) - y);
         Rl.BeginScissorMode(x, y, w, h);
         _clipping = true;
     }
@@ -133,37 +239,42 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft)
     {
         if (texture is not RaylibTexture { IsAlive: true } t) return;
+        SetBlending(!(t.IsOpaque && IsOpaque(topLeft) && IsOpaque(topRight) && IsOpaque(bottomRight) && IsOpaque(bottomLeft) && IsLarge(topLeft, topRight, bottomRight, bottomLeft)));
         Rlgl.SetTexture(t.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Corner(topLeft);
-        Corner(bottomLeft);
-        Corner(bottomRight);
-        Corner(topRight);
+        var flip = t.IsRenderTarget;
+        Corner(topLeft, flip);
+        Corner(bottomLeft, flip);
+        Corner(bottomRight, flip);
+        Corner(topRight, flip);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public void DrawTriangles(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Color> colors)
     {
         var count = positions.Length - positions.Length % 3;
         if (count == 0) return;
+        SetBlending(true);
+        // Each triangle goes in as a quad with its last corner twice: quads and triangles are separate draws in
+        // raylib's batch, so sharing the quads' mode lets shapes and white-textured quads go in one draw.
         Rlgl.SetTexture(_whiteTexture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.TexCoord2f(0.5f, 0.5f);
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count; i += 3)
         {
-            var c = i < colors.Length ? colors[i] : Color.White;
-            Rlgl.Color4ub(ColorConvert.ToByte(c.R), ColorConvert.ToByte(c.G), ColorConvert.ToByte(c.B), ColorConvert.ToByte(c.A));
-            Rlgl.Vertex2f(positions[i].X, positions[i].Y);
+            TriangleCorner(positions, colors, i);
+            TriangleCorner(positions, colors, i + 1);
+            TriangleCorner(positions, colors, i + 2);
+            TriangleCorner(positions, colors, i + 2);
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public void DrawText(IFontHandle? font, string text, Vector2 position, float size, float spacing, float rotationDegrees, Color color)
     {
         if (text.Length == 0 || size <= 0f) return;
+        SetBlending(true);
         var (f, s) = Resolve(font, size, spacing);
         Rl.DrawTextPro(f, text, position, Vector2.Zero, rotationDegrees, size, s, ColorConvert.ToRaylib(color));
     }
@@ -172,7 +283,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (!_inFrame) return;
         _inFrame = false;
+        EndRenderTarget();
         if (_clipping) SetClip(null);
+        SetBlending(true);
         Rlgl.DrawRenderBatchActive();
         if (CaptureNextFrame)
         {
@@ -216,11 +329,52 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private static void Corner(in Vertex v)
+    /// <summary>Switches blending on or off, drawing what is batched under the old state first.</summary>
+    private void SetBlending(bool on)
+    {
+        if (_blendingOff != on) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blendingOff = !on;
+    }
+
+    private static bool IsOpaque(in Vertex v) => ColorConvert.ToByte(v.Color.A) == 255;
+
+    private bool IsLarge(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
+    {
+        // Shoelace area of the quad.
+        var area = 0.5f * MathF.Abs(
+            a.Position.X * b.Position.Y - b.Position.X * a.Position.Y +
+            b.Position.X * c.Position.Y - c.Position.X * b.Position.Y +
+            c.Position.X * d.Position.Y - d.Position.X * c.Position.Y +
+            d.Position.X * a.Position.Y - a.Position.X * d.Position.Y);
+        return area >= UnblendedShare * _frameArea;
+    }
+
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255) return false;
+        }
+
+        return true;
+    }
+
+    private static void TriangleCorner(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Color> colors, int i)
+    {
+        var c = i < colors.Length ? colors[i] : Color.White;
+        Rlgl.Color4ub(ColorConvert.ToByte(c.R), ColorConvert.ToByte(c.G), ColorConvert.ToByte(c.B), ColorConvert.ToByte(c.A));
+        Rlgl.Vertex2f(positions[i].X, positions[i].Y);
+    }
+
+    /// <summary>One corner of a quad; <paramref name="flipV"/> for offscreen targets, whose rows are stored bottom first.</summary>
+    private static void Corner(in Vertex v, bool flipV)
     {
         var c = v.Color;
         Rlgl.Color4ub(ColorConvert.ToByte(c.R), ColorConvert.ToByte(c.G), ColorConvert.ToByte(c.B), ColorConvert.ToByte(c.A));
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 

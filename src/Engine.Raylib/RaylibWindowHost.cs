@@ -166,6 +166,7 @@ public sealed class RaylibWindowHost
             _input.Sample();
             audio.Update();
             FramesRun++;
+            if (FramesRun == 1) Log.Info($"First frame shown {SinceProcessStart():0.00} s after start");
             if (last) break;
             WaitForNextFrame(frameStart, targetFps);
         }
@@ -196,6 +197,12 @@ public sealed class RaylibWindowHost
             Rl.PollInputEvents();
             _input.Sample();
         }
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalSeconds;
     }
 
     private static bool SaveScreenshot(RaylibRenderBackend renderer, string path)

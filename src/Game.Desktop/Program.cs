@@ -19,6 +19,9 @@ public static class Program
     private const int ExitFailure = 1;
     private const int ExitUsage = 2;
 
+    /// <summary>Folder of the data folder that keeps rasterised art and synthesised sounds between runs.</summary>
+    private const string CacheFolder = "cache";
+
     public static int Main(string[] args)
     {
         if (!LaunchOptionsParser.TryParse(args, out var options, out var error))
@@ -114,11 +117,16 @@ public static class Program
             Seed = options.Seed,
             OnFatal = services.WriteCrash,
         });
-        return host.Run(StartOf(options));
+        return host.Run(StartOf(options, services));
     }
 
-    /// <summary>What the host builds before the first frame: the game, or the engine showcase.</summary>
-    private static Action<GameRuntime> StartOf(LaunchOptions options) => options.Showcase ? ShowcaseEntry.Start : runtime => StartGame(runtime, options);
+    /// <summary>What the host builds before the first frame: the game, or the engine showcase, with art and sounds kept in the data folder's cache.</summary>
+    private static Action<GameRuntime> StartOf(LaunchOptions options, DesktopServices services) => runtime =>
+    {
+        runtime.Resources.DiskCache = new AssetDiskCache(Path.Combine(services.DataDir, CacheFolder));
+        if (options.Showcase) ShowcaseEntry.Start(runtime);
+        else StartGame(runtime, options);
+    };
 
     private static void StartGame(GameRuntime runtime, LaunchOptions options)
     {
@@ -138,8 +146,9 @@ public static class Program
                 Preferences = services.Preferences,
                 Platform = services.Platform,
                 Seed = options.Seed,
+                ReleaseTexturePixels = true,
             });
-            StartOf(options)(host.Runtime);
+            StartOf(options, services)(host.Runtime);
             var watch = Stopwatch.StartNew();
             host.Step(frames);
             var seconds = watch.Elapsed.TotalSeconds;

@@ -21,10 +21,13 @@ public static class LevelReport
         sb.AppendLine("win, and again from its maze into one dangerous trap. *Win time* is game time from loading to the win;");
         sb.AppendLine("*frame cost* is the wall-clock time of one headless frame during the winning run (mean, median and worst)");
         sb.AppendLine("on the machine that wrote this file, rendering skipped, Release build (it varies from machine to machine and");
-        sb.AppendLine("run to run); *bytes/frame* is the managed memory one frame allocates on average after its first second.");
+        sb.AppendLine("run to run), measured on a second winning run, once the first has compiled the level's code (the first");
+        sb.AppendLine("run's figures mostly show how far the just-in-time compiler has got); *bytes/frame* is the managed memory");
+        sb.AppendLine("one frame of that run allocates on average after its first second; *peak memory* is the most the report's");
+        sb.AppendLine("process has held so far (working set).");
         sb.AppendLine();
-        sb.AppendLine("| Level | Title | Maze | Hint length | Corners | Timing waits | Trap kinds | Controller | Win time | Frames | Frame cost (mean / median / worst) | Bytes/frame | Loss |");
-        sb.AppendLine("|---:|---|---|---:|---:|---:|---|---|---:|---:|---:|---:|---|");
+        sb.AppendLine("| Level | Title | Maze | Hint length | Corners | Timing waits | Trap kinds | Controller | Win time | Frames | Warm frame cost (mean / median / worst) | Bytes/frame | Peak memory | Loss |");
+        sb.AppendLine("|---:|---|---|---:|---:|---:|---|---|---:|---:|---:|---:|---:|---|");
         // One unmeasured run first, so that the first level's frames do not carry the start-up's compiling.
         using (var warmUp = new HeadlessLevelGame(assetRoot)) new ScriptedPlayer(warmUp).Win(plans[0]);
         var wins = 0;
@@ -37,6 +40,7 @@ public static class LevelReport
             var level = plan.Level;
             progress?.Invoke($"level {level.Number}");
             PlayResult win;
+            using (var game = new HeadlessLevelGame(assetRoot)) new ScriptedPlayer(game).Win(plan);
             using (var game = new HeadlessLevelGame(assetRoot)) win = new ScriptedPlayer(game).Win(plan);
             string loss;
             if (plan.Lose is null)
@@ -58,12 +62,18 @@ public static class LevelReport
             var kinds = level.TrapTypes.Count == 0 ? "none" : string.Join(", ", level.TrapTypes.OrderBy(t => t, StringComparer.Ordinal));
             var controller = level.Drag switch { DragKind.Line => "DragWithLine", DragKind.Plain => "Drag", _ => "DragController" };
             var time = win.Succeeded ? win.GameSeconds.ToString("0.0 s", inv) : "NOT WON: " + win.Outcome;
-            sb.Append(inv, $"| {level.Number} | {level.Title} | {level.Grid.Width}×{level.Grid.Height} | {plan.Win!.Length:0.0} | {plan.Win.Turns} | {plan.Win.Gates.Count} | {kinds} | {controller} | {time} | {win.Frames} | {win.MicrosecondsPerFrame:0} / {win.MedianMicroseconds:0} / {win.WorstMicroseconds:0} µs | {win.BytesPerFrame:0} | {loss} |");
+            sb.Append(inv, $"| {level.Number} | {level.Title} | {level.Grid.Width}×{level.Grid.Height} | {plan.Win!.Length:0.0} | {plan.Win.Turns} | {plan.Win.Gates.Count} | {kinds} | {controller} | {time} | {win.Frames} | {win.MicrosecondsPerFrame:0} / {win.MedianMicroseconds:0} / {win.WorstMicroseconds:0} µs | {win.BytesPerFrame:0} | {PeakMegabytes():0} MB | {loss} |");
             sb.AppendLine();
         }
 
         sb.AppendLine();
-        sb.AppendLine(string.Create(inv, $"Won: {wins} of {plans.Count}. Lost by walking into a trap: {losses} of the {withTraps} levels with traps. Mean frame cost over all winning runs: {totalMicros / Math.Max(1, totalFrames):0} µs."));
+        sb.AppendLine(string.Create(inv, $"Won: {wins} of {plans.Count}. Lost by walking into a trap: {losses} of the {withTraps} levels with traps. Mean warm frame cost over all winning runs: {totalMicros / Math.Max(1, totalFrames):0} µs. Peak memory: {PeakMegabytes():0} MB."));
         return sb.ToString();
+    }
+
+    private static double PeakMegabytes()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.PeakWorkingSet64 / (1024d * 1024d);
     }
 }

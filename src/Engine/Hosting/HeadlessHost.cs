@@ -19,7 +19,7 @@ public sealed class HeadlessHost : IDisposable
         FrameTime = options.FrameTime;
         Clock = new ManualClock();
         Input = new ScriptedInput();
-        Renderer = new NullRenderBackend(options.Width, options.Height);
+        Renderer = new NullRenderBackend(options.Width, options.Height) { ReleasesTexturePixels = options.ReleaseTexturePixels };
         WallClock = new ManualWallClock(options.Date ?? DateTime.Now, Clock);
         var services = new GameServices
         {

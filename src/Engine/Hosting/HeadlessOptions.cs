@@ -24,6 +24,9 @@ public sealed class HeadlessOptions
     /// <summary>Skip drawing (faster); the dummy renderer then counts nothing.</summary>
     public bool SkipRendering { get; init; }
 
+    /// <summary>Textures drop their pixels after their first draw (see <see cref="Rendering.NullRenderBackend.ReleasesTexturePixels"/>).</summary>
+    public bool ReleaseTexturePixels { get; init; }
+
     /// <summary>Draws through this backend instead of the dummy one: a tool that keeps real frames of a scripted game.</summary>
     public Rendering.IRenderBackend? RenderBackend { get; init; }
 }

@@ -33,8 +33,12 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? first = null;
-            foreach (var c in AllCameras)
+            // Indexed, not foreach over the interface: this is read many times a frame and must not allocate.
+            var cameras = GameRuntime.Current.GetSystem<RenderSystem>()?.Cameras;
+            if (cameras is null) return null;
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;

@@ -19,6 +19,12 @@ public interface IRenderBackend
 
     void DestroyTexture(ITextureHandle texture);
 
+    /// <summary>Whether the backend keeps its own copy of uploaded pixels (a graphics driver), so the engine may let its copy go.</summary>
+    bool HoldsTexturePixels => false;
+
+    /// <summary>Straight-alpha RGBA pixels of an uploaded texture read back, or null when the backend cannot.</summary>
+    byte[]? ReadTexturePixels(ITextureHandle texture) => null;
+
     /// <summary>Overwrites a texture's pixels in place (same size, straight-alpha RGBA); backends that draw nothing ignore it.</summary>
     void UpdateTexture(ITextureHandle texture, ReadOnlySpan<byte> rgba) { }
 
@@ -32,6 +38,33 @@ public interface IRenderBackend
 
     /// <summary>Restricts drawing to a window rectangle; null lifts the restriction.</summary>
     void SetClip(Rect? windowRect);
+
+    /// <summary>
+    /// Paints a window rectangle with an opaque colour, replacing what is there (a camera's background). Backends
+    /// that can clear a region do so; the fallback draws a quad, the same for an opaque colour.
+    /// </summary>
+    void ClearRect(Rect windowRect, Color color)
+    {
+        var white = Texture.White.Handle(this);
+        var uv = new Vector2(0.5f, 0.5f);
+        DrawQuad(white, new Vertex(new Vector2(windowRect.X, windowRect.Y), uv, color), new Vertex(new Vector2(windowRect.XMax, windowRect.Y), uv, color),
+            new Vertex(new Vector2(windowRect.XMax, windowRect.YMax), uv, color), new Vertex(new Vector2(windowRect.X, windowRect.YMax), uv, color));
+    }
+
+    /// <summary>
+    /// An offscreen image to draw into and then draw like a texture (destroyed with <see cref="DestroyTexture"/>),
+    /// or null when the backend has none; then nothing is kept between frames and every frame is drawn afresh.
+    /// </summary>
+    ITextureHandle? CreateRenderTarget(int width, int height) => null;
+
+    /// <summary>
+    /// Sends the drawing that follows into <paramref name="target"/> (from <see cref="CreateRenderTarget"/>), in the
+    /// same window coordinates: the target's top-left pixel is the window's <paramref name="windowOrigin"/>. Until
+    /// <see cref="EndRenderTarget"/>. Drawing the target later gives its pixels one for one, unfiltered.
+    /// </summary>
+    void BeginRenderTarget(ITextureHandle target, Vector2 windowOrigin) { }
+
+    void EndRenderTarget() { }
 
     /// <summary>Draws a quad with corners in order top-left, top-right, bottom-right, bottom-left of the source image.</summary>
     void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft);

@@ -21,6 +21,15 @@ public sealed class NullRenderBackend : IRenderBackend
     public int TexturesAlive { get; private set; }
     public List<string> TextsDrawn { get; } = new();
 
+    /// <summary>
+    /// Let textures drop their pixels once "uploaded", as behind a real driver: a run that only plays (the
+    /// game's <c>--headless</c>) holds far less memory. Pixels read afterwards come back blank. Off by default,
+    /// so that tests can still look at the pixels of what they drew.
+    /// </summary>
+    public bool ReleasesTexturePixels { get; init; }
+
+    public bool HoldsTexturePixels => ReleasesTexturePixels;
+
     /// <summary>Whether <see cref="TextsDrawn"/> records the strings of each frame (off for benchmarks).</summary>
     public bool RecordTexts { get; set; } = true;
 

@@ -11,7 +11,7 @@ internal static class OutlineCache
 
     private static Sprite Make(Sprite sprite)
     {
-        var src = sprite.Texture.Pixels;
+        var src = sprite.Texture.CopyOfPixels();
         var dst = new byte[src.Length];
         for (var i = 0; i < src.Length; i += 4)
         {

@@ -84,6 +84,27 @@ public sealed class RenderContext
             new Vertex(br, new Vector2(u1, v1), color), new Vertex(bl, new Vector2(u0, v1), color));
     }
 
+    /// <summary>Whether a sprite placed as <see cref="DrawSprite"/> would place it is an upright rectangle containing <paramref name="windowRect"/>.</summary>
+    internal bool SpriteCovers(Sprite sprite, in Matrix4x4 localToWorld, Vector2? size, Rect windowRect)
+    {
+        var s = size ?? sprite.Size;
+        var left = -sprite.Pivot.X * s.X;
+        var bottom = -sprite.Pivot.Y * s.Y;
+        var tl = ToWindow(Vector3.Transform(new Vector3(left, bottom + s.Y, 0f), localToWorld));
+        var tr = ToWindow(Vector3.Transform(new Vector3(left + s.X, bottom + s.Y, 0f), localToWorld));
+        var br = ToWindow(Vector3.Transform(new Vector3(left + s.X, bottom, 0f), localToWorld));
+        var bl = ToWindow(Vector3.Transform(new Vector3(left, bottom, 0f), localToWorld));
+        const float Upright = 0.01f;
+        if (MathF.Abs(tl.Y - tr.Y) > Upright || MathF.Abs(bl.Y - br.Y) > Upright || MathF.Abs(tl.X - bl.X) > Upright || MathF.Abs(tr.X - br.X) > Upright) return false;
+        var minX = MathF.Min(tl.X, tr.X);
+        var maxX = MathF.Max(tl.X, tr.X);
+        var minY = MathF.Min(tl.Y, bl.Y);
+        var maxY = MathF.Max(tl.Y, bl.Y);
+        // Pixels are filled by their centres: an edge within half a pixel of the rectangle's still covers its last row.
+        const float Slack = 0.49f;
+        return minX <= windowRect.X + Slack && maxX >= windowRect.XMax - Slack && minY <= windowRect.Y + Slack && maxY >= windowRect.YMax - Slack;
+    }
+
     /// <summary>Draws a texture quad given directly in window pixels (interface drawing).</summary>
     public void DrawWindowQuad(Texture texture, Rect windowRect, Rect uv, Color color)
     {
@@ -111,8 +132,9 @@ public sealed class RenderContext
     public void DrawWindowTriangles(ReadOnlySpan<Vector2> window, ReadOnlySpan<Color> colors) => Backend.DrawTriangles(window, colors);
 
     /// <summary>
-    /// A thick polyline in world space: a quad per segment and a round disc at every joint and end, so bends
-    /// show no notches. Width is in world units; the colour runs from <paramref name="start"/> to <paramref name="end"/>.
+    /// A thick polyline in world space: a quad per segment and a round disc at both ends and at every joint
+    /// where the line turns, so bends show no notches. Width is in world units; the colour runs from
+    /// <paramref name="start"/> to <paramref name="end"/>.
     /// </summary>
     public void DrawPolyline(ReadOnlySpan<Vector3> points, float width, Color start, Color end, bool roundJoins = true, bool loop = false)
     {
@@ -128,43 +150,75 @@ public sealed class RenderContext
         var n = pts.Length;
         if (n < 2) return;
         var segments = loop ? n : n - 1;
-        var discSides = Math.Clamp((int)(widthPx * 0.6f), 8, 24);
-        var total = segments * 6 + (roundJoins ? n * discSides * 3 : 0);
-        Ensure(total);
-        var k = 0;
+        var disc = DiscDirections.For(widthPx);
         var half = widthPx / 2f;
+        Ensure(segments * 6);
+        var k = 0;
         for (var i = 0; i < segments; i++)
         {
             var a = pts[i];
             var b = pts[(i + 1) % n];
-            var ca = Color.Lerp(start, end, (float)i / segments);
-            var cb = Color.Lerp(start, end, (float)(i + 1) / segments);
             var d = b - a;
             var len = d.Length();
             if (len < 1e-4f) continue;
+            var ca = Color.Lerp(start, end, (float)i / segments);
+            var cb = Color.Lerp(start, end, (float)(i + 1) / segments);
             var nrm = new Vector2(-d.Y, d.X) / len * half;
             Quad(ref k, a + nrm, b + nrm, b - nrm, a - nrm, ca, cb, cb, ca);
         }
 
         if (roundJoins)
         {
+            // Long straight runs are many collinear points (a body wrapping a corner is resampled along its
+            // segments): a disc there would hide under its two quads, so only the ends and turns get one.
+            var before = loop ? LastDirection(pts, n - 1, n) : Vector2.Zero;
             for (var i = 0; i < n; i++)
             {
-                var c = Color.Lerp(start, end, n == 1 ? 0f : (float)i / (n - 1));
-                for (var s = 0; s < discSides; s++)
+                var after = i < n - 1 || loop ? pts[(i + 1) % n] - pts[i] : Vector2.Zero;
+                if (after.LengthSquared() < 1e-8f) after = Vector2.Zero;
+                var end1 = !loop && (i == 0 || i == n - 1);
+                if (end1 || Turns(before, after, half))
                 {
-                    var a0 = s * MathF.Tau / discSides;
-                    var a1 = (s + 1) * MathF.Tau / discSides;
-                    _positions[k] = pts[i];
-                    _positions[k + 1] = pts[i] + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * half;
-                    _positions[k + 2] = pts[i] + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * half;
-                    _colors[k] = _colors[k + 1] = _colors[k + 2] = c;
-                    k += 3;
+                    Ensure(k + disc.Length * 3);
+                    var c = Color.Lerp(start, end, (float)i / (n - 1));
+                    var centre = pts[i];
+                    for (var s = 0; s < disc.Length; s++)
+                    {
+                        _positions[k] = centre;
+                        _positions[k + 1] = centre + disc[(s + 1) % disc.Length] * half;
+                        _positions[k + 2] = centre + disc[s] * half;
+                        _colors[k] = _colors[k + 1] = _colors[k + 2] = c;
+                        k += 3;
+                    }
                 }
+
+                if (after != Vector2.Zero) before = after;
             }
         }
 
         Backend.DrawTriangles(_positions.AsSpan(0, k), _colors.AsSpan(0, k));
+    }
+
+    /// <summary>Whether the line turns enough between two segment directions for the gap at the outside of the bend to show (a quarter pixel).</summary>
+    private static bool Turns(Vector2 before, Vector2 after, float half)
+    {
+        if (before == Vector2.Zero || after == Vector2.Zero) return false;
+        var lengths = MathF.Sqrt(before.LengthSquared() * after.LengthSquared());
+        var cross = MathF.Abs(before.X * after.Y - before.Y * after.X) / lengths;
+        var dot = Vector2.Dot(before, after) / lengths;
+        return dot < 0f || cross * half > 0.25f;
+    }
+
+    /// <summary>The direction of the last segment of a closed line that has a length, searching back from <paramref name="from"/>.</summary>
+    private static Vector2 LastDirection(ReadOnlySpan<Vector2> pts, int from, int n)
+    {
+        for (var i = from; i >= 0; i--)
+        {
+            var d = pts[(i + 1) % n] - pts[i];
+            if (d.LengthSquared() >= 1e-8f) return d;
+        }
+
+        return Vector2.Zero;
     }
 
     /// <summary>Text whose anchor point (by <paramref name="pivot"/>, 0..1 of its box) sits at a world point; size in world units.</summary>

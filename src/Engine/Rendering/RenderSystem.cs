@@ -16,6 +16,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _enabledCameras = new();
     private readonly List<IScreenOverlay> _overlays = new();
+    private readonly Dictionary<Camera, StaticLayer> _layers = new();
     private RenderContext? _context;
     private int _registrations;
 
@@ -35,11 +36,15 @@ public sealed class RenderSystem : EngineSystem
 
     internal void Remove(Renderer r) => _renderers.Remove(r);
 
-    internal IReadOnlyList<Camera> Cameras => _enabledCameras;
+    internal List<Camera> Cameras => _enabledCameras;
 
     internal void AddCamera(Camera c) => _enabledCameras.Add(c);
 
-    internal void RemoveCamera(Camera c) => _enabledCameras.Remove(c);
+    internal void RemoveCamera(Camera c)
+    {
+        _enabledCameras.Remove(c);
+        if (_layers.Remove(c, out var layer)) layer.Release();
+    }
 
     /// <summary>Adds something drawn in window pixels above every camera (ad cards, the screen fade).</summary>
     public void AddOverlay(IScreenOverlay overlay)
@@ -54,7 +59,8 @@ public sealed class RenderSystem : EngineSystem
 
     protected internal override void OnFrameStart() => UpdateView();
 
-    internal void RenderFrame()
+    /// <summary>Draws the frame; returns the stopwatch time at which the backend was told to finish it.</summary>
+    internal long RenderFrame()
     {
         var backend = Runtime.Renderer;
         _context ??= new RenderContext(backend);
@@ -76,18 +82,39 @@ public sealed class RenderSystem : EngineSystem
             var vr = camera.ViewportRect;
             var clip = new Rect(View.X + vr.X * View.Width, View.Y + View.Height - (vr.Y + vr.Height) * View.Height, vr.Width * View.Width, vr.Height * View.Height);
             backend.SetClip(clip);
-            if (camera.ClearFlags == CameraClearFlags.SolidColor)
-            {
-                _context.BeginOverlay(View);
-                _context.DrawWindowQuad(Texture.White, clip, new Rect(0, 0, 1, 1), camera.BackgroundColor);
-            }
-
             _context.Begin(camera, View);
             var mask = camera.CullingMask;
+            var first = FirstVisible(mask, clip);
+            var start = Math.Max(first, 0);
+            Color? clear = first < 0 && camera.ClearFlags == CameraClearFlags.SolidColor && camera.BackgroundColor.A >= 1f ? camera.BackgroundColor : null;
+            var kept = 0;
+            StaticLayer? layer = null;
+            if (first >= 0 || clear is not null)
+            {
+                if (!_layers.TryGetValue(camera, out layer)) _layers[camera] = layer = new StaticLayer();
+                if (layer.Prepare(_context, _renderers, start, mask, clip, clear)) kept = layer.Count;
+            }
+
+            var keptDrawn = false;
+            if (kept == 0 && first < 0 && camera.ClearFlags == CameraClearFlags.SolidColor)
+            {
+                ClearView(backend, clip, camera.BackgroundColor);
+                _context.Begin(camera, View);
+            }
+
             for (var i = 0; i < _renderers.Count; i++)
             {
                 var r = _renderers[i];
-                if (!r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+                if (!r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0 || (i < first && !r.DrawsWhenHidden)) continue;
+                if (i >= start && kept > 0)
+                {
+                    // In the kept layer: the image goes on screen where its first renderer would have been drawn.
+                    if (!keptDrawn) layer!.DrawKept(backend, clip);
+                    keptDrawn = true;
+                    kept--;
+                    continue;
+                }
+
                 try
                 {
                     r.Draw(_context);
@@ -104,7 +131,45 @@ public sealed class RenderSystem : EngineSystem
         _context.BeginOverlay(View);
         foreach (var overlay in _overlays) overlay.DrawOverlay(_context);
         backend.SetClip(null);
+        var flushStart = System.Diagnostics.Stopwatch.GetTimestamp();
         backend.EndFrame();
+        return flushStart;
+    }
+
+    /// <summary>
+    /// The index of the last renderer on the mask that covers the whole camera view opaquely: nothing before it
+    /// could show, so drawing starts there (interface canvases are still drawn, their layout runs as they draw).
+    /// -1 when none does.
+    /// </summary>
+    private int FirstVisible(int mask, Rect clip)
+    {
+        for (var i = _renderers.Count - 1; i >= 0; i--)
+        {
+            var r = _renderers[i];
+            if (!r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+            try
+            {
+                if (r.CoversOpaquely(_context!, clip)) return i;
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Error($"Checking what {r.GetType().Name} on '{r.Name}' covers failed: {e}");
+            }
+        }
+
+        return -1;
+    }
+
+    private void ClearView(IRenderBackend backend, Rect clip, Color color)
+    {
+        if (color.A >= 1f)
+        {
+            backend.ClearRect(clip, color);
+            return;
+        }
+
+        _context!.BeginOverlay(View);
+        _context.DrawWindowQuad(Texture.White, clip, new Rect(0, 0, 1, 1), color);
     }
 
     private void UpdateView()

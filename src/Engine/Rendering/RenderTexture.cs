@@ -24,7 +24,7 @@ public sealed class RenderTexture : Asset
             var height = Math.Clamp(Height, 1, 4096);
             var pixels = new byte[width * height * 4];
             for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
-            _texture = new Texture(width, height, pixels) { Name = Name };
+            _texture = new Texture(width, height, pixels) { Name = Name, KeepPixels = true };
             return _texture;
         }
     }
@@ -32,8 +32,7 @@ public sealed class RenderTexture : Asset
     /// <summary>Paints it opaque black again (nothing playing).</summary>
     public void Clear()
     {
-        var pixels = Texture.Pixels;
-        var black = new byte[pixels.Length];
+        var black = new byte[Texture.Width * Texture.Height * 4];
         for (var i = 3; i < black.Length; i += 4) black[i] = 255;
         Texture.SetPixels(black);
     }

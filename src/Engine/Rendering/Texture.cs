@@ -2,27 +2,104 @@ using Engine.Resources;
 
 namespace Engine.Rendering;
 
-/// <summary>An image in memory (straight-alpha RGBA, row 0 at the top), uploaded to the backend on first draw.</summary>
+/// <summary>
+/// An image (straight-alpha RGBA, row 0 at the top), uploaded to the backend on first draw. A backend that holds
+/// its own copy (a graphics driver) lets the texture drop its pixels after the upload; reading
+/// <see cref="Pixels"/> afterwards reads them back from there (slow, main thread) and keeps them again.
+/// </summary>
 public sealed class Texture : Asset, IDisposable
 {
     // The handle and the backend it belongs to change together: the shared white texture is drawn by several
     // runtimes at once (tests run in parallel), and a handle must never be read with another backend's owner.
     private Upload? _upload;
     private volatile bool _pixelsChanged;
+    private int _opaque = Unknown;
+    private byte[]? _pixels;
+    private Func<byte[]>? _source;
+    private bool _keepPixels;
+
+    private const int Unknown = 0;
+    private const int Opaque = 1;
+    private const int Translucent = 2;
 
     public Texture(int width, int height, byte[] rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {rgba.Length}");
         Width = width;
         Height = height;
-        Pixels = rgba;
+        _pixels = rgba;
+    }
+
+    /// <summary>
+    /// A texture whose pixels are made when first needed (its first draw, or <see cref="Pixels"/>), on the
+    /// main thread: art read from the disk cache costs nothing until it is shown.
+    /// </summary>
+    public Texture(int width, int height, Func<byte[]> pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (width <= 0 || height <= 0) throw new ArgumentException($"A texture needs a positive size, not {width}x{height}");
+        Width = width;
+        Height = height;
+        _source = pixels;
     }
 
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>The pixels; kept so the texture can be uploaded again to another backend.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>
+    /// The pixels. After an upload to a backend that holds them they are read back from it on first asking
+    /// (the colour of fully transparent pixels may differ from the original).
+    /// </summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (_pixels is { } kept) return kept;
+            if (Made() is { } made) return made;
+            var upload = Volatile.Read(ref _upload);
+            _pixels = upload?.Owner.ReadTexturePixels(upload.Handle) ?? new byte[Width * Height * 4];
+            _keepPixels = true;
+            return _pixels;
+        }
+    }
+
+    /// <summary>
+    /// Keep the pixels in memory after upload: for textures drawn by several backends (the shared white one)
+    /// and those whose pixels are replaced while shown (<see cref="SetPixels"/>).
+    /// </summary>
+    public bool KeepPixels
+    {
+        get => _keepPixels;
+        init => _keepPixels = value;
+    }
+
+    /// <summary>The pixels without keeping them: those in memory, else read back from the backend once (for an outline's silhouette).</summary>
+    internal byte[] CopyOfPixels()
+    {
+        if (_pixels is { } kept) return kept;
+        if (Made() is { } made) return made;
+        var upload = Volatile.Read(ref _upload);
+        return upload?.Owner.ReadTexturePixels(upload.Handle) ?? new byte[Width * Height * 4];
+    }
+
+    /// <summary>Whether the pixels are in memory now (false once dropped after an upload).</summary>
+    public bool HasPixelsInMemory => _pixels is not null;
+
+    /// <summary>
+    /// Whether every pixel is fully opaque, so that the texture hides what lies under it. Found on first asking;
+    /// a texture whose pixels are replaced (<see cref="SetPixels"/>) is treated as see-through from then on.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opaque == Unknown) _opaque = AllOpaque(_pixels ?? Pixels) ? Opaque : Translucent;
+            return _opaque == Opaque;
+        }
+    }
+
+    /// <summary>Grows each time the pixels are replaced, so that drawings kept between frames know to redraw.</summary>
+    internal int PixelVersion { get; private set; }
 
     public bool IsUploaded => Volatile.Read(ref _upload) is not null;
 
@@ -40,9 +117,24 @@ public sealed class Texture : Asset, IDisposable
             return upload.Handle;
         }
 
-        upload = new Upload(backend.CreateTexture(Width, Height, Pixels), backend);
+        var pixels = _pixels ?? Made();
+        if (pixels is null)
+        {
+            // Dropped after an upload to another backend, which is gone or cannot give them back.
+            Diagnostics.Log.WarningOnce($"texture-pixels:{Name}", $"Texture '{Name}' was drawn by another renderer and its pixels are gone; it shows blank");
+            pixels = new byte[Width * Height * 4];
+        }
+
+        upload = new Upload(backend.CreateTexture(Width, Height, pixels), backend);
         Volatile.Write(ref _upload, upload);
         _pixelsChanged = false;
+        if (backend.HoldsTexturePixels && !_keepPixels)
+        {
+            // The driver has its copy: keep only what is asked of the pixels later (whether they hide what is under them).
+            _ = IsOpaque;
+            _pixels = null;
+        }
+
         return upload.Handle;
     }
 
@@ -52,17 +144,48 @@ public sealed class Texture : Asset, IDisposable
     /// </summary>
     public void SetPixels(ReadOnlySpan<byte> rgba)
     {
-        if (rgba.Length != Pixels.Length) throw new ArgumentException($"Expected {Pixels.Length} bytes for {Width}x{Height}, got {rgba.Length}");
-        rgba.CopyTo(Pixels);
+        if (rgba.Length != Width * Height * 4) throw new ArgumentException($"Expected {Width * Height * 4} bytes for {Width}x{Height}, got {rgba.Length}");
+        _keepPixels = true;
+        _source = null;
+        var pixels = _pixels ??= new byte[Width * Height * 4];
+        rgba.CopyTo(pixels);
+        _opaque = Translucent;
+        PixelVersion++;
         _pixelsChanged = true;
     }
 
     /// <summary>A plain white 1x1 texture, for filled shapes drawn as quads.</summary>
-    public static Texture White { get; } = new(1, 1, [255, 255, 255, 255]) { Name = "white" };
+    public static Texture White { get; } = new(1, 1, [255, 255, 255, 255]) { Name = "white", KeepPixels = true };
 
     public void Dispose()
     {
         if (Interlocked.Exchange(ref _upload, null) is { } upload) upload.Owner.DestroyTexture(upload.Handle);
+    }
+
+    /// <summary>The pixels made by the pending source, now kept; null when there is none (made before, or never lazy).</summary>
+    private byte[]? Made()
+    {
+        if (_source is not { } source) return null;
+        _source = null;
+        var pixels = source();
+        if (pixels.Length != Width * Height * 4)
+        {
+            Diagnostics.Log.Error($"Texture '{Name}' was made with {pixels.Length} bytes instead of {Width * Height * 4}; it shows blank");
+            pixels = new byte[Width * Height * 4];
+        }
+
+        _pixels = pixels;
+        return pixels;
+    }
+
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255) return false;
+        }
+
+        return true;
     }
 
     private sealed record Upload(ITextureHandle Handle, IRenderBackend Owner);

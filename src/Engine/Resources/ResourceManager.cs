@@ -37,6 +37,9 @@ public sealed class ResourceManager
 
     public int CachedCount => _cache.Count;
 
+    /// <summary>Where rasterised art and synthesised sounds are kept between runs; null makes them afresh each run.</summary>
+    public AssetDiskCache? DiskCache { get; set; }
+
     /// <summary>How SVG art is rasterised; set before the images are first loaded.</summary>
     public ImageSettings Images { get; } = new();
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -40,8 +41,12 @@ public sealed class GameLoop
     /// <summary>Whether this frame draws; the headless host may skip drawing to run faster.</summary>
     public bool RenderEnabled { get; set; } = true;
 
+    /// <summary>How long the last <see cref="RunFrame"/> spent updating, drawing and flushing.</summary>
+    public FrameTimings LastFrameTimings { get; private set; }
+
     public void RunFrame()
     {
+        var frameStart = Stopwatch.GetTimestamp();
         var rt = _runtime;
         rt.MakeCurrent();
         var time = rt.Time;
@@ -79,7 +84,10 @@ public sealed class GameLoop
         systems = rt.Systems;
         for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.OnLateUpdate());
 
-        if (RenderEnabled) _render.RenderFrame();
+        var drawStart = Stopwatch.GetTimestamp();
+        var flushStart = drawStart;
+        if (RenderEnabled) flushStart = _render.RenderFrame();
+        var drawEnd = Stopwatch.GetTimestamp();
 
         rt.Routines.ResumeEndOfFrame();
         rt.Scenes.TickDelayed(time.FrameDeltaTime);
@@ -87,7 +95,12 @@ public sealed class GameLoop
         rt.Preferences.Flush();
         systems = rt.Systems;
         for (var i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.OnFrameEnd());
+        var frameEnd = Stopwatch.GetTimestamp();
+        LastFrameTimings = new FrameTimings(
+            Seconds(drawStart - frameStart + (frameEnd - drawEnd)), Seconds(flushStart - drawStart), Seconds(drawEnd - flushStart));
     }
+
+    private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
 
     private static void RunFixedSteps(GameRuntime rt, TimeState time)
     {

@@ -211,6 +211,8 @@ public sealed class Canvas : Renderer, IScreenOverlay
         }
     }
 
+    internal override bool DrawsWhenHidden => true;
+
     protected internal override void Draw(RenderContext context)
     {
         if (!IsSeparateLayer || context.Camera is null || IsOverlay || context.Camera != RootCanvas.WorldCamera) return;

@@ -43,6 +43,8 @@ public sealed class MazeWalls : Renderer
     [NonSerialized] private Vector2[] _floor = [];
     [NonSerialized] private Vector3[] _world = new Vector3[64];
     [NonSerialized] private bool _built;
+    [NonSerialized] private (Color, Color, Color, float, Vector2, bool, Color) _look;
+    [NonSerialized] private int _lookVersion;
     [NonSerialized] private int _gridColumns;
     [NonSerialized] private int _gridRows;
 
@@ -137,6 +139,22 @@ public sealed class MazeWalls : Renderer
         NavOutline.Enabled = false;
         NavOutline.PathCount = 0;
         NavOutline.SetPath(0, navPoints);
+    }
+
+    /// <summary>The walls' shapes are fixed once built; only their colours and widths can change what they look like.</summary>
+    protected override int? AppearanceVersion
+    {
+        get
+        {
+            var look = (fillColor, shadowColor, outlineColor, outlineWidth, shadowOffset, drawFloor, floorColor);
+            if (look != _look)
+            {
+                _look = look;
+                _lookVersion++;
+            }
+
+            return _lookVersion;
+        }
     }
 
     private Vector2 GridToLocal(Vector2 grid) =>
