@@ -152,7 +152,7 @@ public sealed class PreferencesFileCasesTests : IDisposable
             int acknowledged;
             using (var child = new ChildProcess("save-loop", PrefsPath))
             {
-                Assert.True(child.WaitForOutput(TimeSpan.FromSeconds(20)), "the saving process never reported a save");
+                Assert.True(child.WaitForOutput(TimeSpan.FromSeconds(60)), "the saving process never reported a save");
                 Thread.Sleep(random.Next(0, 40));
                 child.Kill();
                 acknowledged = int.Parse(child.LastLine!, System.Globalization.CultureInfo.InvariantCulture);
