@@ -82,11 +82,11 @@ def all_templates():
     keeper('Girl', 'Bunny', 'TrapGirl', 'The bunny girl playing tag (Girl).', {'losePos': ref('LosePos')}, [node('LosePos', (-1.5, 0.5))])
     keeper('Guard', 'Badger', 'TrapSercurity', 'The badger night guard with his book and his puppy (Sercurity).', {
         'pagebe': ref('BookClosed'), 'pagewin': ref('BookOpen'), 'dogbe': ref('PupSleep'), 'doglose': ref('PupBark'), 'dogwin': ref('PupHappy')}, [
-        node('BookClosed', (0.6, 0.35), [sprite(SP + 'book_closed', 5)]),
-        node('BookOpen', (0.6, 0.4), [sprite(SP + 'book_open', 5)], active=False),
-        node('PupSleep', (1.1, 0.4), [sprite(SP + 'pup_sleep', 4)]),
-        node('PupBark', (1.1, 0.4), [sprite(SP + 'pup_bark', 4)], active=False),
-        node('PupHappy', (1.1, 0.4), [sprite(SP + 'pup_happy', 4)], active=False)], scale=[-1, 1])
+        node('BookClosed', (-0.6, 0.35), [sprite(SP + 'book_closed', 5)]),
+        node('BookOpen', (-0.6, 0.4), [sprite(SP + 'book_open', 5)], active=False),
+        node('PupSleep', (-1.15, 0.4), [sprite(SP + 'pup_sleep', 4)]),
+        node('PupBark', (-1.15, 0.4), [sprite(SP + 'pup_bark', 4)], active=False),
+        node('PupHappy', (-1.15, 0.4), [sprite(SP + 'pup_happy', 4)], active=False)], scale=[-1, 1])
     keeper('Keeper', 'Beaver', 'TrapPolice', 'The beaver park keeper whose cap blew away (Police).', {'hat': ref('Cap')},
            [node('Cap', (0.05, 2.7), [sprite(SP + 'ranger_cap', 6)])], scale=[-1, 1])
     # the lifeguard stands in a frame that a win hides
@@ -123,13 +123,13 @@ def all_templates():
              children=[node('Figure', comps=[figure('Spider', 'be')])])]), 'A spider going up and down its thread (Spider).')
     write('Bomb', node('Bomb', comps=[circ(0.4, (0, 0.05)), kinematic(0.6), comp(BOOM, skeleton=ref('Figure'), collider=ref('.'))],
                        children=[node('Figure', comps=[figure('Bomb', 'idle')])]), 'A bomb with a lit fuse (Boom).')
-    write('BombBelt', node('BombBelt', comps=[comp('MoveBoom', go1=ref('Bomb1'), go2=ref('Bomb2'), pos0=ref('Start'), pos2=ref('End'), goTemp=T + 'Bomb')], children=[
+    write('BombBelt', node('BombBelt', comps=[comp('MoveBoom', go1=ref('Bomb1'), go2=ref('Bomb2'), pos0=ref('Start'), pos2=ref('End'), goTemp={'asset': T + 'Bomb'})], children=[
         node('Belt', (0, -0.55), [sprite(SP + 'belt', 1)]), node('Start', (-2.2, 0)), node('End', (2.3, 0)),
         {'template': T + 'Bomb', 'name': 'Bomb1', 'position': [-0.9, 0]}, {'template': T + 'Bomb', 'name': 'Bomb2', 'position': [0.9, 0]}]),
         'A belt carrying bombs to its end, where they drop off (MoveBoom).')
     write('Egg', node('Egg', comps=[sprite(SP + 'egg', 3), circ(0.28), {'Rigidbody2D': {'BodyType': 'Kinematic', 'GravityScale': 0.35}},
                                     comp('TrapEggs', renderer=ref('.'), circleCollider=ref('.'))]), 'An egg (Eggs).')
-    write('Hen', node('Hen', comps=[comp('BirdLayEggs', pos0=ref('Flight/Bird/EggSpot'), goTemp=T + 'Egg')], children=[
+    write('Hen', node('Hen', comps=[comp('BirdLayEggs', pos0=ref('Flight/Bird/EggSpot'), goTemp={'asset': T + 'Egg'})], children=[
         node('Flight', children=[node('From', (-2.6, 0)), node('To', (2.6, 0)),
                                  node('Bird', comps=[sprite(SP + 'hen', 4), comp('MoveObject', pos0=ref('Flight/From'), pos1=ref('Flight/To'), isFacing=True, speed=0.9)],
                                       children=[node('EggSpot', (0.1, -0.5))])])]), 'A hen flying to and fro, laying an egg every 4 s (BirdLayEggs).')
@@ -145,7 +145,7 @@ def all_templates():
         node('Blade', comps=[circ(0.7), comp('TrapSawBlade', pos0=ref('From'), pos1=ref('To'), Skeleton=ref('Blade'))],
              children=[node('Teeth', comps=[sprite('Sprites/Zindel/Traps/saw', 3)])])]), 'A saw blade running along its rail (SawBlade).')
     write('Snowball', node('Snowball', comps=[sprite(SP + 'snowball', 4), circ(0.26), comp('TrapSnowBall', renderer=ref('.'), collider2D=ref('.'))]), 'A snowball (SnowBall).')
-    write('SnowKid', node('SnowKid', comps=[comp('TrapSnowBoy', skeleton=ref('Figure'), snowBall=T + 'Snowball', sartPos=ref('Hand'), time=3.0)], children=[
+    write('SnowKid', node('SnowKid', comps=[comp('TrapSnowBoy', skeleton=ref('Figure'), snowBall={'asset': T + 'Snowball'}, sartPos=ref('Hand'), time=3.0)], children=[
         node('Pile', (0.1, 0.3), [sprite(SP + 'snow_pile', 2)]), node('Figure', comps=[figure('Penguin', 'be')]), node('Hand', (-0.7, 1.4))]),
         'A penguin kid throwing snowballs along the level (TrapSnowBoy).')
     write('Glove', node('Glove', children=[
@@ -172,7 +172,7 @@ def all_templates():
     write('Raccoon', node('Raccoon', comps=[sprite(SP + 'raccoon', 3), boxc(1.3, 0.7), comp('TrapNormal'), comp('TrapTheft', speed=1.6)]),
           'A raccoon dashing along its route (TrapTheft); the level gives its points.')
     write('Meteor', node('Meteor', comps=[sprite(SP + 'meteor', 3), circ(0.3, (-0.08, -0.12)), comp('TrapNormal')]), 'A falling star.')
-    write('StarFall', node('StarFall', comps=[comp('TrapMeteorite', pos0=ref('From'), pos1=ref('To'), goTemp=T + 'Meteor')], children=[
+    write('StarFall', node('StarFall', comps=[comp('TrapMeteorite', pos0=ref('From'), pos1=ref('To'), goTemp={'asset': T + 'Meteor'})], children=[
         node('From', (2.0, 3.0)), node('To', (-3.0, -3.0))]), 'Falling stars across the level, one every 5 s (TrapMeteorite).')
     rival()
 

@@ -99,11 +99,12 @@ public sealed class TrapLazer : Trap
         }
 
         var changed = _drawn != count;
-        var origin = edgeCollider2D?.Transform.Position ?? Vector3.Zero;
+        var space = edgeCollider2D?.Transform;
         for (var i = 0; i < count; i++)
         {
             var p = targets[i];
-            var local = new Vector2(p.X - origin.X, p.Y - origin.Y);
+            var inEdge = space?.InverseTransformPoint(new Vector3(p, 0f)) ?? new Vector3(p, 0f);
+            var local = new Vector2(inEdge.X, inEdge.Y);
             if (Vector2.DistanceSquared(local, _edge[i]) > 1e-6f) changed = true;
             _line[i] = new Vector3(p, 0f);
             _edge[i] = local;
