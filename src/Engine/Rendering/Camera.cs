@@ -33,8 +33,11 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? first = null;
-            foreach (var c in AllCameras)
+            // An index loop: asked many times a frame, it must not box an enumerator.
+            var all = AllCameras;
+            for (var i = 0; i < all.Count; i++)
             {
+                var c = all[i];
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;
