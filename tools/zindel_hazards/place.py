@@ -119,6 +119,7 @@ def place(n):
     level['children'].insert(at, group)
     if n == 5:
         watcher(level, lz)
+
     with open(path, 'w') as f:
         f.write(head + json.dumps(level, indent=1) + '\n')
 
