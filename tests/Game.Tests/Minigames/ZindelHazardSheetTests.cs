@@ -81,9 +81,10 @@ public sealed class ZindelHazardSheetTests
         var controller = ZindelGameController.Instance;
         foreach (var kind in Enum.GetValues<TrapType>())
         {
-            ZindelGameController.currentLevelID = 1;
-            controller.LoadDataLevel();
-            yield return Frames(70);
+            // From "level 0" to level 1: going to the next level also drops the last kind's pending loss.
+            ZindelGameController.currentLevelID = 0;
+            controller.OnNextLevel();
+            yield return Frames(45);
             var level = controller.currentLevel!;
             var c = ZindelHazardTests.Cases[kind];
             var template = ResourcesCache.Load<GameObject>(c.Template.Contains('/') ? c.Template : "Templates/Zindel/Hazards/" + c.Template)!;
@@ -92,18 +93,16 @@ public sealed class ZindelHazardSheetTests
             var resting = EngineObject.Instantiate(template, level.Transform);
             var restAt = body + c.Offset + new Vector2(2.4f, -3.8f);
             resting.Transform.Position = new Vector3(restAt, 0f);
-            yield return Frames(40);
+            yield return Frames(25);
             yield return Shot(kind + " at rest", restAt - c.Offset + new Vector2(0f, 0.3f));
             EngineObject.Destroy(resting);
             var touching = EngineObject.Instantiate(template, level.Transform);
             touching.Transform.Position = new Vector3(body + c.Offset, 0f);
             yield return Until(() => controller.IsEnding);
-            yield return Frames(40);
+            yield return Frames(36);
             yield return Shot(kind + " caught", body);
+            yield return Until(() => ui.RevivePopup!.IsShow);
             ui.RevivePopup!.OnExit();
-            yield return Until(() => ui.MinigameWinPopup!.IsShow);
-            ui.MinigameWinPopup!.HideView();
-            ui.MinigameGamePlay!.ShowView(Game.Minigames.MiniGameType.Zindel);
         }
     }
 
