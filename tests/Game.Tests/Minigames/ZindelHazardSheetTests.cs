@@ -81,9 +81,10 @@ public sealed class ZindelHazardSheetTests
         var controller = ZindelGameController.Instance;
         foreach (var kind in Enum.GetValues<TrapType>())
         {
-            // From "level 0" to level 1: going to the next level also drops the last kind's pending loss.
-            ZindelGameController.currentLevelID = 0;
-            controller.OnNextLevel();
+            // Clearing the level also drops the last kind's pending loss.
+            controller.ClearLevel();
+            ZindelGameController.currentLevelID = 1;
+            controller.LoadDataLevel();
             yield return Frames(45);
             var level = controller.currentLevel!;
             var c = ZindelHazardTests.Cases[kind];
