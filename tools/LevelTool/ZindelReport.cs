@@ -19,8 +19,10 @@ public static class ZindelReport
         sb.AppendLine("Written by `dotnet run --project tools/LevelTool -- zindel-report` (and by `report`). Each level is played");
         sb.AppendLine("headless in the whole game at 60 frames a second by the winning moves kept beside it");
         sb.AppendLine("(`Levels/Special_level_N_moves`), through the scripted pointer: press beside a hand, drag it onto the node at");
-        sb.AppendLine("12 units a second, let go. *Win time* is game time from the load to the next level; frame cost and bytes per");
-        sb.AppendLine("frame are measured as for the maze levels above (the bytes after the first second of the run).");
+        sb.AppendLine("12 units a second, let go. *Win time* is game time from the load to the next level; frame cost is measured as");
+        sb.AppendLine("for the maze levels above; *bytes/frame* is the managed memory a steady frame allocates on average: the frames");
+        sb.AppendLine("after the run's first second while the level is played, before its end starts (the end and the next level's");
+        sb.AppendLine("load are not steady frames). Hazards that spawn (eggs, snowballs, bombs, falling stars) allocate when they do.");
         sb.AppendLine();
         sb.AppendLine("| Level | Title | Moves | Win time | Frames | Frame cost (mean / median / worst) | Bytes/frame |");
         sb.AppendLine("|---:|---|---:|---:|---:|---:|---:|");

@@ -8,7 +8,18 @@ namespace Engine.Input;
 /// </summary>
 public sealed class ScriptedInput : IInputBackend
 {
-    private readonly Queue<Action<InputFrame>> _pending = new();
+    private enum Step
+    {
+        Move,
+        Press,
+        Release,
+        KeyDown,
+        KeyUp,
+    }
+
+    // Plain records rather than closures, so a script that moves the pointer every frame makes no garbage
+    // (frame allocation figures are measured through this input).
+    private readonly Queue<(Step Step, Vector2 Position, KeyCode Key)> _pending = new();
     private Vector2 _position;
     private bool _held;
     private readonly HashSet<KeyCode> _keysHeld = new();
@@ -16,26 +27,11 @@ public sealed class ScriptedInput : IInputBackend
     public Vector2 Position => _position;
     public bool IsHeld => _held;
 
-    public void MoveTo(Vector2 screenPosition) => _pending.Enqueue(f => _position = screenPosition);
+    public void MoveTo(Vector2 screenPosition) => _pending.Enqueue((Step.Move, screenPosition, default));
 
-    public void Press(Vector2 screenPosition)
-    {
-        _pending.Enqueue(f =>
-        {
-            _position = screenPosition;
-            _held = true;
-            f.PrimaryPressed = true;
-        });
-    }
+    public void Press(Vector2 screenPosition) => _pending.Enqueue((Step.Press, screenPosition, default));
 
-    public void Release()
-    {
-        _pending.Enqueue(f =>
-        {
-            _held = false;
-            f.PrimaryReleased = true;
-        });
-    }
+    public void Release() => _pending.Enqueue((Step.Release, default, default));
 
     /// <summary>A press and release at one point, both in the next frame.</summary>
     public void Tap(Vector2 screenPosition)
@@ -44,17 +40,9 @@ public sealed class ScriptedInput : IInputBackend
         Release();
     }
 
-    public void KeyDown(KeyCode key) => _pending.Enqueue(f =>
-    {
-        _keysHeld.Add(key);
-        f.KeysPressed.Add(key);
-    });
+    public void KeyDown(KeyCode key) => _pending.Enqueue((Step.KeyDown, default, key));
 
-    public void KeyUp(KeyCode key) => _pending.Enqueue(f =>
-    {
-        _keysHeld.Remove(key);
-        f.KeysReleased.Add(key);
-    });
+    public void KeyUp(KeyCode key) => _pending.Enqueue((Step.KeyUp, default, key));
 
     /// <summary>A key pressed and released within the next frame.</summary>
     public void KeyPress(KeyCode key)
@@ -68,7 +56,34 @@ public sealed class ScriptedInput : IInputBackend
 
     public void Poll(InputFrame frame)
     {
-        while (_pending.Count > 0) _pending.Dequeue()(frame);
+        while (_pending.Count > 0)
+        {
+            var (step, position, key) = _pending.Dequeue();
+            switch (step)
+            {
+                case Step.Move:
+                    _position = position;
+                    break;
+                case Step.Press:
+                    _position = position;
+                    _held = true;
+                    frame.PrimaryPressed = true;
+                    break;
+                case Step.Release:
+                    _held = false;
+                    frame.PrimaryReleased = true;
+                    break;
+                case Step.KeyDown:
+                    _keysHeld.Add(key);
+                    frame.KeysPressed.Add(key);
+                    break;
+                case Step.KeyUp:
+                    _keysHeld.Remove(key);
+                    frame.KeysReleased.Add(key);
+                    break;
+            }
+        }
+
         frame.PointerPosition = _position;
         frame.PrimaryHeld = _held;
         frame.KeysHeld.Clear();

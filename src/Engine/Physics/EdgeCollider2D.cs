@@ -48,6 +48,14 @@ public sealed class EdgeCollider2D : Collider2D
         return SetPoints(copy);
     }
 
+    /// <summary>The two ends when the edge is a single segment.</summary>
+    internal bool TryGetSegment(out Vector2 a, out Vector2 b)
+    {
+        a = _points[0];
+        b = _points[^1];
+        return _points.Length == 2;
+    }
+
     internal override void BuildShapes(ShapeBuilder builder)
     {
         Span<Vector2> shifted = _points.Length <= 64 ? stackalloc Vector2[_points.Length] : new Vector2[_points.Length];

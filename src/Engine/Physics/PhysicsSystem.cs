@@ -411,6 +411,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void Rebuild(Collider2D c, in Matrix3x2 m)
     {
+        if (c is EdgeCollider2D edge && MoveSegment(edge, m)) return;
         RemoveFixtures(c);
         c.ShapeMatrix = m;
         c.ShapeDirty = false;
@@ -426,6 +427,27 @@ public sealed class PhysicsSystem : EngineSystem
 
         ApplyFilter(c);
         c.Attached?.ApplyMass();
+    }
+
+    /// <summary>
+    /// A plain two-point edge whose segment moved (an arm, a beam redrawn every frame) keeps its fixture: the
+    /// segment's ends are set in place and the body's proxies are refreshed, so following a moving line costs
+    /// no garbage. False when the edge needs a real rebuild.
+    /// </summary>
+    private static bool MoveSegment(EdgeCollider2D c, in Matrix3x2 m)
+    {
+        if (!c.OwnsHost || c.EdgeRadius > 0f || c.Fixtures.Count != 1 || c.Fixtures[0].Shape is not EdgeShape shape || !c.TryGetSegment(out var a, out var b)) return false;
+        var pa = Vector2.Transform(a + c.Offset, m);
+        var pb = Vector2.Transform(b + c.Offset, m);
+        if (Vector2.DistanceSquared(pa, pb) < 1e-8f) return false;
+        shape.Vertex1 = pa.ToAether();
+        shape.Vertex2 = pb.ToAether();
+        c.ShapeMatrix = m;
+        c.ShapeDirty = false;
+        var host = c.Host!;
+        // Setting the body where it already is makes the broad phase take up the segment's new bounds.
+        host.SetTransform(host.Position, host.Rotation);
+        return true;
     }
 
     private static void RemoveFixtures(Collider2D c)

@@ -59,7 +59,8 @@ public sealed class MinigameTourTests
         yield return Frames(60);
         var player = controller.currentLevel!.player!;
         var right = player.rightHand!;
-        yield return Drag(right.Position, right.Position + new Vector2(6f, 4f), release: false);
+        // Up over the middle: the dad standing on the right would catch a reach that way.
+        yield return Drag(right.Position, right.Position + new Vector2(-2f, 7f), release: false);
         yield return Shot("reach_red_arms", null, null);
         if (player.folowState != FolowState.Max2) _tour.Failures.Add($"the stretched reach shows {player.folowState}");
         _finger.Release();

@@ -138,4 +138,22 @@ public sealed class ZindelPlayTests
         Assert.True(fastest < 0.08f, $"a part still moves at {fastest} units a second");
         Assert.All(parts.Zip(before), p => Assert.True(Vector2.Distance(p.First.Position, p.Second) < 0.03f, $"{p.First.Name} drifted"));
     }
+
+    [Fact]
+    public void A_dragged_hand_stops_short_of_a_wall_its_arm_would_cross()
+    {
+        using var kit = new ZindelKit();
+        kit.Game.Host.RunSeconds(1.2);
+        var wall = new Engine.Core.GameObject("Wall");
+        wall.Transform.SetParent(kit.Level.Transform);
+        wall.Transform.Position = new Vector3(-3.6f, 1f, 0f);
+        var box = wall.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.4f, 4f);
+        kit.Game.Host.Step();
+        var left = kit.Player.leftHand!;
+        kit.Drag(left, new Vector2(-5.2f, 1f), release: false);
+        var body = kit.Player.GetBodyPos();
+        Assert.True(left.Position.X > -3.4f, $"the hand reached {left.Position} behind the wall");
+        for (var t = 0f; t <= 1f; t += 0.02f) Assert.False(box.OverlapPoint(Vector2.Lerp(body, left.Position, t)), "the arm crosses the wall");
+    }
 }

@@ -23,6 +23,7 @@ public sealed class ZindelRun : IDisposable
     private readonly Stopwatch _watch = new();
     private readonly List<double> _frameMicros = new();
     private long _bytesAfterWarmUp;
+    private int _steadyFrames;
     private int _frames;
 
     public ZindelRun(string assetRoot)
@@ -109,13 +110,20 @@ public sealed class ZindelRun : IDisposable
 
     private void Frame()
     {
+        // Steady frames: after the first second, while the level is played (its end and the next load are not).
+        var steady = _frames >= WarmUpFrames && ZindelGameController.Instance is { IsPlaying: true, IsEnding: false };
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var before = _watch.Elapsed;
         _watch.Start();
         Host.Step();
         _watch.Stop();
         _frameMicros.Add((_watch.Elapsed - before).TotalMilliseconds * 1000d);
-        if (_frames >= WarmUpFrames) _bytesAfterWarmUp += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (steady)
+        {
+            _bytesAfterWarmUp += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            _steadyFrames++;
+        }
+
         _frames++;
     }
 
@@ -126,7 +134,7 @@ public sealed class ZindelRun : IDisposable
         {
             MedianMicroseconds = sorted.Count == 0 ? 0d : sorted[sorted.Count / 2],
             WorstMicroseconds = sorted.Count == 0 ? 0d : sorted[^1],
-            BytesPerFrame = _frames > WarmUpFrames ? (double)_bytesAfterWarmUp / (_frames - WarmUpFrames) : 0d,
+            BytesPerFrame = _steadyFrames > 0 ? (double)_bytesAfterWarmUp / _steadyFrames : 0d,
         };
     }
 

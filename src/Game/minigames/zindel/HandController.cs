@@ -35,6 +35,10 @@ public sealed class HandController : Behaviour
     [NonSerialized] public Vector2 rayHand;
     [NonSerialized] public HandController? handStart;
     [NonSerialized] private Vector3 _renderScale = Vector3.One;
+    [NonSerialized] private readonly List<RaycastHit2D> _wallHits = new();
+
+    /// <summary>How far a dragged hand keeps from a wall its arm would otherwise cross.</summary>
+    public const float WallGap = 0.15f;
 
     public bool IsKinematic => rigidbody is null || rigidbody.IsKinematic;
 
@@ -81,6 +85,9 @@ public sealed class HandController : Behaviour
         if (!isMove || !CanDrag) return;
         var anchor = handStart?.Position ?? Position;
         var target = HandReach.Clamp(new Vector2(x, y), anchor, armLength);
+        // Neither the hand nor its arm (a straight line to the body) goes through a wall: the hand stops short of it.
+        if (level?.player?.body is { } body) target = ShortOfWalls(new Vector2(body.Position.X, body.Position.Y), target);
+        target = ShortOfWalls(Position, target);
         rayHand = target - anchor;
         var step = DragSpeed * Time.DeltaTime;
         var point = pointMove?.Transform ?? Transform;
@@ -89,6 +96,27 @@ public sealed class HandController : Behaviour
         var hand = MoveTowards(Position, moved, step);
         Transform.Position = new Vector3(hand, 0f);
         level?.OnMove();
+    }
+
+    /// <summary>
+    /// <paramref name="to"/>, or the point on the way from <paramref name="from"/> just short of the first wall:
+    /// a solid collider that is not part of the character.
+    /// </summary>
+    private Vector2 ShortOfWalls(Vector2 from, Vector2 to)
+    {
+        var along = to - from;
+        var length = along.Length();
+        if (length < 1e-4f) return to;
+        Physics2D.RaycastAll(from, along / length, _wallHits, length);
+        var character = level?.player?.Transform;
+        foreach (var hit in _wallHits)
+        {
+            if (hit.Collider is not { } c || c.IsTrigger || hit.Distance <= 0f) continue;
+            if (character is not null && c.Transform.IsChildOf(character)) continue;
+            return from + along / length * MathF.Max(0f, hit.Distance - WallGap);
+        }
+
+        return to;
     }
 
     public void MouseUp(float x, float y)

@@ -46,7 +46,7 @@ public sealed class LevelZindel : Behaviour
     public HandTutorial? handTutorial;
     public List<GameObject> listBroken = new();
     public List<GameObject> listLightning = new();
-    public GameObject? trapDracula;
+    public TrapDracula? trapDracula;
     public Transform? finishPos;
     public Transform? winPos;
     public Transform? losePos;
@@ -265,7 +265,7 @@ public sealed class LevelZindel : Behaviour
         controller.IsLockHande = false;
         controller.IsEnding = false;
         controller.isMove = false;
-        trapDracula?.SetActive(false);
+        trapDracula?.GameObject.SetActive(false);
         if (player is null) return;
         player.SetKimanticAll(true, 5f);
         player.ChangeArmLength(ZindelGameController.ReviveArmLength);

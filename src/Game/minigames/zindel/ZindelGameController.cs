@@ -262,7 +262,7 @@ public sealed class ZindelGameController : Singleton<ZindelGameController>, IMin
                 IsEnding = false;
                 isMove = false;
                 trap.Broken();
-                level?.trapDracula?.SetActive(false);
+                level?.trapDracula?.GameObject.SetActive(false);
                 player?.ChangeArmLength(ReviveArmLength);
                 if (level?.CurrentHandMove is { currentNode: { } node } hand) hand.SwithNode(node, null);
                 player?.SetAnimation("z-01-be", true);

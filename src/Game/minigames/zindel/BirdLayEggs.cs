@@ -1,0 +1,30 @@
+using Engine.Core;
+
+namespace Game.Minigames.Zindel;
+
+/// <summary>A hen flying over drops an egg (<c>goTemp</c>) from <c>pos0</c> every 4 s.</summary>
+public sealed class BirdLayEggs : Behaviour
+{
+    public const float EverySeconds = 4f;
+
+    public Transform? pos0;
+    public GameObject? goTemp;
+    public bool layEggs;
+
+    protected override void Start() => layEggs = true;
+
+    protected override void Update()
+    {
+        if (!layEggs || goTemp is null || pos0 is null || ZindelGameController.Instance is not { IsPlaying: true, IsEnding: false }) return;
+        layEggs = false;
+        var egg = Instantiate(goTemp, Transform);
+        egg.Transform.Position = pos0.Position with { Z = 0f };
+        egg.SetActive(true);
+        egg.GetComponent<TrapEggs>()?.StartDestroy();
+        var self = this;
+        ZindelGameController.Instance.After(EverySeconds, () =>
+        {
+            if (self.IsAlive()) layEggs = true;
+        });
+    }
+}
