@@ -227,6 +227,9 @@ public sealed class RoomPopup : BaseView
         RefreshCells();
         ShowRoomShop(id);
         if (_roomTittleText is not null) _roomTittleText.Value = RoomInfo.Title(id);
+        // A room change ends a tutorial under way; the care button's rule may then start it (the first time only).
+        var care = TakecareController;
+        care?.HideTutorial();
         ShowHideBtnTakeCare();
         if (IsTakecareOpen)
         {
@@ -244,9 +247,7 @@ public sealed class RoomPopup : BaseView
         }
 
         CameraViewportHandle.instance?.ResetToOriginal();
-        var care = TakecareController;
         Utility.DelayToNextFrame(this, () => care?.ChangeMCSkeleton());
-        care?.HideTutorial();
         if (IsTakecareOpen) IntroduceRoom(id);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Engine.Timing;
+using Game.Core;
 
 namespace Game.Home.Care;
 
@@ -11,8 +12,8 @@ namespace Game.Home.Care;
 /// </summary>
 public static class CareClock
 {
-    public const string LastTakecareTime = "LastTakecareTime";
-    public const string LastTakecareBedroomSleepTime = "LastTakecareBedroomSleepTime";
+    public const string LastTakecareTime = PrefKeys.LastTakecareTime;
+    public const string LastTakecareBedroomSleepTime = PrefKeys.LastTakecareBedroomSleepTime;
     private const string Format = "yyyy-MM-dd'T'HH:mm:ss.fffffffzzz";
 
     public static DateTime Now => Time.LocalNow;

@@ -31,8 +31,10 @@ public static class CareRules
     }
 
     /// <summary>The age progress after a value moved from <paramref name="fromFill"/> to <paramref name="toFill"/> (fills 0..1); a fall moves it back.</summary>
-    public static int AgeProgress(int progress, float fromFill, float toFill) =>
-        progress + (int)(Math.Clamp(toFill, 0f, 1f) * 100f - Math.Clamp(fromFill, 0f, 1f) * 100f);
+    public static int AgeProgress(int progress, float fromFill, float toFill) => progress + Points(toFill) - Points(fromFill);
+
+    // Fills are value / 100: rounding back to points keeps float noise (0.29 * 100 = 28.999998) from costing a point.
+    private static int Points(float fill) => (int)MathF.Round(Math.Clamp(fill, 0f, 1f) * 100f);
 
     /// <summary>A full bar starts a new year with an empty bar (what went past 100 is dropped).</summary>
     public static (int Years, int Progress, bool Birthday) Age(int years, int progress) =>

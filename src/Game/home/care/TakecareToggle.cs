@@ -72,7 +72,7 @@ public sealed class TakecareToggle : Behaviour
             }).OnComplete(() => UpdateIconStage(false));
         }
 
-        SectionSettings.TakeCareYearOldPercent = CareRules.AgeProgress(SectionSettings.TakeCareYearOldPercent, current, target);
+        SectionSettings.TakeCareYearOldPercent = Math.Max(0, CareRules.AgeProgress(SectionSettings.TakeCareYearOldPercent, current, target));
         var controller = Controller;
         controller?.ChangeYearOldProgressPercent();
         controller?.UpdateLivingRoomIconState();
