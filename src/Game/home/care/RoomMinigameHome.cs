@@ -32,6 +32,7 @@ public sealed class RoomMinigameHome(RoomPopup popup) : IMinigameHome
 
     public void OnStartMinigame()
     {
+        _viaChooser = !popup.IsShow;
         if (_viaChooser)
         {
             ChooserHome.Instance.OnStartMinigame();
