@@ -126,7 +126,8 @@ def popup(name, component, fields, title, size, children, close=True):
 
 
 def pet_graphic(name, pos, size, anim, data='Skeletons/RoomPet'):
-    return node(name, [rt(size, pos), {'SkeletonGraphic': {'SkeletonDataAsset': data, 'StartingAnimation': anim, 'Loop': True, 'RaycastTarget': False}},
+    return node(name, [rt(size, pos), {'SkeletonGraphic': {'SkeletonDataAsset': data, 'StartingAnimation': anim, 'Loop': True, 'RaycastTarget': False,
+                                                           'UnitsPerSkeletonUnit': 240}},
                        {'ShopEventListener': {'_dataType': 'Skin', '_isUIPreview': True, '_skeletonGraphic': {'ref': None}}}])
 
 
@@ -190,8 +191,8 @@ def drug_popup():
     children = [
         node('TitleNormal', [rt([820, 70], [0, 380]), text('YOUR PET HAS NO ENERGY', 50, '#2E2240', 0)]),
         node('TitleMinigame', [rt([820, 70], [0, 380]), text('TOO TIRED TO PLAY', 50, '#2E2240', 0)], active=False),
-        pet_graphic('Pet', [-120, 80], [460, 460], 'z-idle-ban-thiu'),
-        node('Drug', [rt([200, 200], [250, 60]), image(f'{CARE}/drug', extra={'PreserveAspect': True})]),
+        pet_graphic('Pet', [-120, -40], [460, 460], 'z-idle-ban-thiu'),
+        node('Drug', [rt([200, 200], [250, 20]), image(f'{CARE}/drug', extra={'PreserveAspect': True})]),
         sparkles('Sparkles'),
         wide('BuyCoin', '50', 'green', [0, -240], 'SpecialDrugPopup', 'SpecialDrugPopup', 'OnClickBtnUseDrug', children=[coin]),
         wide('BuyAd', 'FREE', 'orange', [0, -400], 'SpecialDrugPopup', 'SpecialDrugPopup', 'OnClickBtnUseDrug', children=[ad]),

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
-using Engine.Input;
 using Engine.Rendering;
 using Engine.Routines;
 using Game.Core;
+using Game.Ui;
 
 namespace Game.Home.Care;
 
@@ -29,13 +29,13 @@ public sealed class BathtubBubble : Behaviour
         if (_onMove is not null) EventDispacher.RemoveListener(EventName.On_TakecareItem_Move, _onMove);
     }
 
-    /// <summary>The first hidden bubble within reach of the pointer shows: one bubble per move.</summary>
+    /// <summary>The first hidden bubble within reach of the dragged soap shows: one bubble per move.</summary>
     public void OnTakecareItemMove()
     {
         var cam = Camera.Main;
-        if (cam is null) return;
-        var world = cam.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0f)) with { Z = 0f };
-        Rub(world);
+        var care = UIController.Instance.RoomPopup?.TakecareController;
+        if (cam is null || care is null) return;
+        Rub(cam.ScreenToWorldPoint(new Vector3(care.DragScreenPoint, 0f)) with { Z = 0f });
     }
 
     public void Rub(Vector3 world)

@@ -118,12 +118,13 @@ public sealed class NewAgePopup : BaseView
 
     protected override void LateUpdate()
     {
-        // The age sits on the candle of the cake wherever the cake's animation takes it.
+        // The candle stands on the cake's candle bone and the age sits above its flame, wherever the cake's animation takes them.
         var cake = _cakeObj;
-        var label = _yearsText?.GetComponent<RectTransform>();
         var bone = cake?.Skeleton?.FindBone(_candleBone);
-        if (cake is null || label is null || bone is null) return;
-        label.AnchoredPosition = new Vector2(bone.WorldX, bone.WorldY) * cake.UnitsPerSkeletonUnit;
+        if (cake is null || bone is null) return;
+        var at = new Vector2(bone.WorldX, bone.WorldY) * cake.UnitsPerSkeletonUnit;
+        if (_candleObj?.GetComponent<RectTransform>() is { } candle) candle.AnchoredPosition = at + new Vector2(0f, candle.SizeDelta.Y / 2f);
+        if (_yearsText?.GetComponent<RectTransform>() is { } label) label.AnchoredPosition = at + new Vector2(0f, 190f);
     }
 
     public override void HideView()

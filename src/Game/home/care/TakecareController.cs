@@ -55,6 +55,9 @@ public sealed class TakecareController : Behaviour
 
     public MCYear MCYear { get; private set; } = MCYear.Baby;
 
+    /// <summary>Where the consumable being dragged is, in screen points.</summary>
+    public Vector2 DragScreenPoint { get; private set; }
+
     public SkeletonData? McBaby => _mcBaby;
     public SkeletonData? McChildren => _mcChildren;
     public SkeletonData? McMan => _mcMan;
@@ -494,6 +497,7 @@ public sealed class TakecareController : Behaviour
     internal void OnCellDragged(TakecareCellView cell, Vector2 screen, bool overStrip)
     {
         if (!_isMousePressed || _focusItemView != cell) return;
+        DragScreenPoint = screen;
         var ui = GameController.Instance.UICamera;
         if (ui is not null) cell.MoveTo(ui.ScreenToWorldPoint(new Vector3(screen, 0f)) with { Z = 0f });
         if (cell.Data.RoomGroup == RoomGroup.Room2Bathtub) EventDispacher.Dispatch(EventName.On_TakecareItem_Move);
@@ -566,7 +570,12 @@ public sealed class TakecareController : Behaviour
     public void ShowTutorial()
     {
         if (_tutorials.Count == 0) return;
-        _tutorials[0].Show(this);
+        _tutorials[0].IsShow = true;
+        // The care button has just appeared; its place is known once the interface has laid it out.
+        Utility.Delay(Popup, () =>
+        {
+            if (_tutorials[0].IsShow) _tutorials[0].Show(this);
+        }, 0.1f);
     }
 
     public void HideTutorial()

@@ -59,6 +59,8 @@ public sealed class TakecareItem : Behaviour
         BathtubBubble?.HideAllItem();
         if (IsBed) CareClock.Write(CareClock.LastTakecareBedroomSleepTime, CareClock.Now);
         SectionSettings.IsSleep = IsBed;
+        // A pet that slept in the bedroom was hidden elsewhere; awake, it shows again.
+        room.EnablePlayer();
         var washstand = Datas.Any(d => d.RoomGroup == RoomGroup.Room2Washstand);
         var paste = controller._takecares.FirstOrDefault(c => c.Data.RoomGroup == RoomGroup.Room2Washstand);
         if (washstand && (paste is null || paste.Data.UsedCount < 1)) return;
