@@ -66,9 +66,9 @@ def care_frame():
                 {'TakecareCellView': {'Data': {'TakecareGroup': group, 'RoomGroup': slot, 'ID': cid, 'RoomID': room, 'Coin': coin, 'PercentIncrease': gain,
                                                'AcceptAllRoomGroup': all_, 'UsedCount': 0},
                                       '_usedCountText': {'ref': cp + '/Count/Text'}, '_coinObj': {'ref': cp + '/Price'}, '_adsObj': {'ref': cp + '/Ads'},
-                                      '_priceText': {'ref': cp + '/Price/Text'}, '_icon': {'ref': cp + '/Icon'}, '_iconCanvas': {'ref': cp + '/Icon'}}},
+                                      '_priceText': {'ref': cp + '/Price/Text'}, '_icon': {'ref': cp + '/Icon'}, '_dragLayer': {'ref': 'DragLayer'}}},
             ], [
-                node('Icon', [rt([136, 136], [0, 22]), {'Canvas': {'SortingOrder': 40}}, image(f'{CARE}/{icon_name}', extra={'PreserveAspect': True})]),
+                node('Icon', [rt([136, 136], [0, 22]), image(f'{CARE}/{icon_name}', extra={'PreserveAspect': True})]),
                 node('Count', [rt([64, 64], [-14, -14], [1, 1]), image('Sprites/UI/badge_dot')], [
                     node('Text', [rt([60, 60], [0, 2]), text('0', 38, outline=4)])]),
                 node('Price', [rt([150, 52], [0, 26], [0.5, 0]), image('Sprites/UI/panel_inset', extra={'Type': 'Sliced', 'PixelsPerUnitMultiplier': 2.0})], [
@@ -169,7 +169,7 @@ def brush_popup():
         node('Hint', [rt([760, 70], [0, -180]), text('SCRUB EVERY TOOTH', 50, '#2E2240', 0)]),
         node('Brush', [rt([320, 120], [0, -340]), image('Sprites/UI/panel_inset', True, {'Color': '#FFFFFF00'}), {'Brushteeth': {'Popup': {'ref': 'BrushteethPopup'}}}], [
             node('Normal', [rt([300, 90], [0, 0]), image(f'{CARE}/brush')]),
-            node('Drag', [rt([300, 90], [0, 0]), {'Canvas': {'OverrideSorting': True, 'SortingOrder': 60}}, image(f'{CARE}/brush')], active=False)]),
+            node('Drag', [rt([300, 90], [0, 0]), image(f'{CARE}/brush')], active=False)]),
     ]
     fields = {'_brushNormal': {'ref': f'{me}/Brush/Normal'}, '_brushDrag': {'ref': f'{me}/Brush/Drag'}, '_objDirty': {'ref': f'{me}/Dirty'},
               '_objClean': {'ref': f'{me}/Clean'}, '_colliders': [{'ref': f'{me}/Teeth/Tooth{i}'} for i in range(len(teeth))]}
@@ -256,8 +256,8 @@ def require_popup():
 
 
 def hand(name):
-    return node(name, [rt([260, 260], [0, 0]), {'SkeletonGraphic': {'SkeletonDataAsset': 'Skeletons/CareHand', 'StartingAnimation': 'tap', 'Loop': True, 'RaycastTarget': False}},
-                       {'Canvas': {'OverrideSorting': True, 'SortingOrder': 80}}], active=False)
+    return node(name, [rt([260, 260], [0, 0]), {'SkeletonGraphic': {'SkeletonDataAsset': 'Skeletons/CareHand', 'StartingAnimation': 'tap', 'Loop': True, 'RaycastTarget': False}}],
+                active=False)
 
 
 def add_care(root):
@@ -269,7 +269,8 @@ def add_care(root):
     for p in popups:
         fix_refs(p)
     kids.extend(popups)
-    kids.extend([hand('TutorialHand'), hand('PointHand')])
+    # Nested canvases are avoided: a dragged icon is moved to the drag layer, and the hands come last, over everything.
+    kids.extend([node('DragLayer', [rt([0, 0], None, [0, 0], [1, 1])]), hand('TutorialHand'), hand('PointHand')])
     fields = root['components'][1]['RoomPopup']
     fields.update({'_takecareFrame': {'ref': 'Care'}, 'TakecareController': {'ref': 'Care'},
                    'BrushteethPopup': {'ref': 'BrushteethPopup'}, 'MassagePopup': {'ref': 'MassagePopup'}, 'SpecialDrugPopup': {'ref': 'SpecialDrugPopup'},

@@ -9,7 +9,7 @@ namespace Game.Home.Care;
 
 /// <summary>
 /// One consumable in the care strip: its count, its price (coins, or an advertisement when the balance is short),
-/// and its icon, which is lifted above the interface and dragged onto the pet. A tap buys one use; a drag hands
+/// and its icon, which is lifted above the interface (moved to the screen's drag layer) and dragged onto the pet. A tap buys one use; a drag hands
 /// its pointer events to the care controller.
 /// </summary>
 public sealed class TakecareCellView : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerClickHandler
@@ -20,7 +20,8 @@ public sealed class TakecareCellView : Behaviour, IPointerDownHandler, IDragHand
     public GameObject? _adsObj;
     public Text? _priceText;
     public GameObject? _icon;
-    public Canvas? _iconCanvas;
+    // Where the icon goes while it is dragged: a layer above the rest of the room screen.
+    public Transform? _dragLayer;
 
     [NonSerialized] public TakecareController? Controller;
     [NonSerialized] private bool _dragged;
@@ -69,7 +70,7 @@ public sealed class TakecareCellView : Behaviour, IPointerDownHandler, IDragHand
 
     public void MouseDown()
     {
-        if (_iconCanvas is not null) _iconCanvas.OverrideSorting = true;
+        if (_icon is not null && _dragLayer is not null) _icon.Transform.SetParent(_dragLayer, true);
     }
 
     public void MoveTo(Vector3 pos)
@@ -81,9 +82,16 @@ public sealed class TakecareCellView : Behaviour, IPointerDownHandler, IDragHand
 
     public void DisableOverrideSorting()
     {
-        if (_icon is not null) _icon.Transform.LocalPosition = Vector3.Zero;
-        if (_iconCanvas is not null) _iconCanvas.OverrideSorting = false;
+        if (_icon is null) return;
+        if (_icon.Transform.Parent != Transform) _icon.Transform.SetParent(Transform, false);
+        if (_icon.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = IconHome;
     }
+
+    /// <summary>Whether the icon is lifted out of its cell.</summary>
+    public bool IsIconLifted => _icon is not null && _icon.Transform.Parent != Transform;
+
+    // The icon sits a little above the middle of its cell.
+    private static readonly Vector2 IconHome = new(0f, 22f);
 
     public void OnPointerDown(PointerEventData eventData)
     {

@@ -146,7 +146,8 @@ public sealed class CareModeTests
         care.Game.Host.RunSeconds(1);
         Assert.Equal(40, CareGame.Health(TakecareGroup.Diningroom));
         Assert.Equal(1, apple.Data.UsedCount);
-        Assert.Equal(System.Numerics.Vector3.Zero, apple._icon!.Transform.LocalPosition);
+        Assert.False(apple.IsIconLifted);
+        Assert.Equal(new System.Numerics.Vector2(0f, 22f), apple._icon!.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition);
         Assert.False(care.Care.IsChooseItem);
     }
 
