@@ -256,7 +256,7 @@ def pet_rig():
 
 
 # rig name, body scale, head scale (the head's own scale on the body)
-STAGES = [('RoomPetBaby', 0.78, 0.78), ('RoomPet', 1.0, 0.62), ('RoomPetAdult', 1.16, 0.56)]
+STAGES = [('RoomPetBaby', 0.72, 0.84), ('RoomPet', 1.0, 0.62), ('RoomPetAdult', 1.3, 0.52)]
 
 
 def care_animations(A, sit, sleep_bones):

@@ -607,7 +607,7 @@ public sealed class TakecareController : Behaviour
     }
 
     /// <summary>Where the tutorial hand points: the first consumable cell and the room pet.</summary>
-    internal Vector3 FirstCellPosition => _takecares.FirstOrDefault(c => c.GameObject.ActiveInHierarchy)?.Transform.Position ?? Vector3.Zero;
+    internal Vector3 FirstCellPosition => TakecareTutorial.OnInterface(_takecares.FirstOrDefault(c => c.GameObject.ActiveInHierarchy)?.GameObject);
 
     /// <summary>The room pet as the interface camera sees it, in the interface's world space.</summary>
     internal Vector3 PetPositionOnInterface

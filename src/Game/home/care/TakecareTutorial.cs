@@ -26,7 +26,7 @@ public sealed class TakecareTutorial
         switch (Type)
         {
             case TakecareTutorialType.TapButtonTakecare:
-                t.Position = UIController.Instance.RoomPopup?.TakecareBtnTrans?.Position ?? Vector3.Zero;
+                t.Position = OnInterface(UIController.Instance.RoomPopup?.TakecareBtnTrans?.GameObject);
                 Play(hand, "tap");
                 break;
             case TakecareTutorialType.TapTakecareItem:
@@ -64,4 +64,14 @@ public sealed class TakecareTutorial
     }
 
     private static void Play(SkeletonGraphic hand, string anim) => hand.AnimationState?.SetAnimation(0, anim, true);
+
+    /// <summary>The middle of an interface element in the interface camera's world, as the canvas lays it out.</summary>
+    internal static Vector3 OnInterface(Engine.Core.GameObject? element)
+    {
+        var rect = element?.GetComponent<Engine.UI.RectTransform>();
+        var cam = Game.Maze.GameController.Instance.UICamera;
+        if (rect is null || cam is null) return Vector3.Zero;
+        var screen = rect.LocalPointToScreenPoint(rect.Rect.Center);
+        return cam.ScreenToWorldPoint(new Vector3(screen, 0f)) with { Z = 0f };
+    }
 }
