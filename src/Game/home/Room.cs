@@ -215,7 +215,9 @@ public sealed class Room : Behaviour
     {
         SectionSettings.IsSleep = false;
         var target = (wake._normalPos ?? wake.Transform).Position with { Z = 0f };
-        PlayerMoveTo(WalkSpeed, target, () => PlayLoop("z-idle-2"));
+        StopPlayerMove();
+        PlayLoop("wake");
+        _moveRoutine = Utility.Delay(this, () => PlayerMoveTo(WalkSpeed, target, () => PlayLoop("z-idle-2")), Utility.GetAnimationDuration(Player, "wake"));
     }
 
     public void StopPlayerMove()

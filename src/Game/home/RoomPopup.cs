@@ -190,6 +190,7 @@ public sealed class RoomPopup : BaseView
     /// <summary>The close button: back out of care mode first, then leave the pet home.</summary>
     public void OnClickClose()
     {
+        if (CloseCarePopup()) return;
         if (!IsTakecareOpen)
         {
             UIController.Instance.StartFadeScreen(HideView);
@@ -209,6 +210,25 @@ public sealed class RoomPopup : BaseView
         CurrentRoom?.EnablePlayer();
         ShowRoomShop(CurrentRoom?.ID ?? RoomOpenID);
         ShowHideBtnTakeCare();
+    }
+
+    /// <summary>Esc and the close button first close a care popup that has a way out (the massage ends by itself).</summary>
+    private bool CloseCarePopup()
+    {
+        if (IntroPopup is { IsShow: true } intro)
+        {
+            intro.OnClickReady();
+            return true;
+        }
+
+        foreach (var view in new BaseView?[] { NewAgePopup, BrushteethPopup, SpecialDrugPopup, RequireUnlockPopup })
+        {
+            if (view is not { IsShow: true }) continue;
+            view.HideView();
+            return true;
+        }
+
+        return MassagePopup is { IsShow: true };
     }
 
     public void ChangeRoom(int id)

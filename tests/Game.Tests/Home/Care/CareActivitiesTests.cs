@@ -227,6 +227,53 @@ public sealed class CareActivitiesTests
     }
 
     [Fact]
+    public void ARoomBroughtToAHundredPointsTheBubbleAtTheRoomMostInNeed()
+    {
+        using var care = CareGame.Start(p =>
+        {
+            p.SetInt(PrefKeys.LivingroomPercentHealth, 95);
+            p.SetInt(PrefKeys.BathroomPercentHealth, 50);
+            p.SetInt(PrefKeys.BedroomPercentHealth, 60);
+            p.SetInt(PrefKeys.MusicroomPercentHealth, 12);
+            p.SetInt(PrefKeys.DiningroomPercentHealth, 40);
+        }).Enter();
+        var ball = care.Cell("ball");
+        care.Game.Tap(ball.GameObject);
+        care.DragOntoPet(ball);
+        care.Game.Host.RunSeconds(3);
+        Assert.Equal(100, CareGame.Health(TakecareGroup.LivingRoom));
+        var bubble = care.Room.OpenRoomTalkObj!;
+        Assert.True(bubble.Transform.LocalScale.X > 1.5f);
+        Assert.True(bubble.GetComponent<OpenRoomTalkObj>()!._room4Talk!.ActiveSelf);
+        Assert.False(bubble.GetComponent<OpenRoomTalkObj>()!._room2Talk!.ActiveSelf);
+        Assert.True(care.Care._handObj!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void OpeningCareFromTheCommandLineEntersCareModeOnlyWithFurnitureToCareWith()
+    {
+        using (var care = CareGame.Start())
+        {
+            care.Game.Ui.SelectLevel!.HideView();
+            CareScreens.OpenCare();
+            care.Game.Settle();
+            Assert.True(care.Home.IsShow);
+            Assert.True(care.Care.IsOpen);
+            Assert.Equal(1000, SectionSettings.Coin);
+        }
+
+        using var bare = CareGame.Start(p =>
+        {
+            p.SetString(PrefKeys.CurrentRoomData, PlayerPrefsX.EncodeIntArray([]));
+            p.SetString(PrefKeys.ListRoomUnlock, PlayerPrefsX.EncodeIntArray([]));
+        });
+        CareScreens.OpenCare();
+        bare.Game.Settle();
+        Assert.True(bare.Home.IsShow);
+        Assert.False(bare.Care.IsOpen);
+    }
+
+    [Fact]
     public void ChoosingARoomWithNothingToCareWithAsksToBuyFirstAndKeepsTheRoom()
     {
         using var care = CareGame.Start(p =>

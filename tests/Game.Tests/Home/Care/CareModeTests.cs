@@ -41,6 +41,27 @@ public sealed class CareModeTests
     }
 
     [Fact]
+    public void ComingBackFromTheBackgroundInCareModeChargesTheTimeAway()
+    {
+        using var care = CareGame.Start(p => AllAt(p, 80)).Enter();
+        care.Game.Host.Runtime.SetApplicationPaused(true);
+        care.Game.Host.WallClock.Shift(TimeSpan.FromMinutes(30));
+        care.Game.Host.Runtime.SetApplicationPaused(false);
+        care.Game.Host.Step(2);
+        Assert.Equal([55, 55, 55, 55, 55], AllHealth());
+        Assert.Equal("55", care.Care._toggles[1]._percentText!.Value);
+
+        // Outside care mode the values wait for the next opening.
+        care.Game.Tap(care.Home, "Close");
+        care.Game.Settle();
+        care.Game.Host.Runtime.SetApplicationPaused(true);
+        care.Game.Host.WallClock.Shift(TimeSpan.FromMinutes(30));
+        care.Game.Host.Runtime.SetApplicationPaused(false);
+        care.Game.Host.Step(2);
+        Assert.Equal([55, 55, 55, 55, 55], AllHealth());
+    }
+
+    [Fact]
     public void SettingTheClockBackNeverRaisesAValue()
     {
         using var care = CareGame.Start(p => AllAt(p, 60)).Enter();
