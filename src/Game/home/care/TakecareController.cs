@@ -342,9 +342,13 @@ public sealed class TakecareController : Behaviour
         Utility.Delay(this, () =>
         {
             if (_handObj is null || index < 0 || index >= _toggles.Count) return;
-            _handObj.GameObject.SetActive(true);
-            _handObj.Transform.Position = _toggles[index].Transform.Position;
-            _handObj.AnimationState?.SetAnimation(0, "tap", true);
+            var hand = _handObj;
+            var toggle = _toggles[index].GameObject;
+            hand.GameObject.SetActive(true);
+            hand.Transform.Position = TakecareTutorial.OnInterface(toggle);
+            hand.AnimationState?.SetAnimation(0, "tap", true);
+            // Just shown, the hand is laid out at its anchored place first; it takes the toggle's place on the next frame.
+            Utility.DelayToNextFrame(Popup, () => hand.Transform.Position = TakecareTutorial.OnInterface(toggle));
         }, 0.5f);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Skeletal;
 using Engine.Tweening;
+using Game.Core;
 using Game.Ui;
 
 namespace Game.Home.Care;
@@ -21,7 +22,18 @@ public sealed class TakecareTutorial
         IsShow = true;
         var hand = HandSkeleton;
         if (hand is null) return;
+        var appears = !hand.GameObject.ActiveSelf;
         hand.GameObject.SetActive(true);
+        Place(controller, hand);
+        // A hand that has just appeared is laid out at its anchored place first; it takes its spot on the next frame.
+        if (appears) Utility.DelayToNextFrame(UIController.Instance.RoomPopup, () =>
+        {
+            if (IsShow) Place(controller, hand);
+        });
+    }
+
+    private void Place(TakecareController controller, SkeletonGraphic hand)
+    {
         var t = hand.Transform;
         switch (Type)
         {

@@ -254,6 +254,19 @@ public sealed class CareTourTests
         Check(CareHealth.Rooms.Where(g => g != TakecareGroup.Bedroom).All(g => CareHealth.Get(g) == 0), "two hours: the values did not all fall to 0");
         yield return Shot("19_two_hours_later");
 
+        // The dining room brought to a hundred: the bubble points to the room most in need, the hand to its toggle.
+        CareHealth.Set(TakecareGroup.Diningroom, 95);
+        SectionSettings.TakeCareYearOldPercent = 0;
+        care.UpdateAllRoomPercentHealth();
+        var treat = Cell(care, "apple");
+        treat.OnCellClick();
+        yield return DragTo(care, treat, () => PetScreen(home), null);
+        yield return Frames(150);
+        Check(home.CurrentRoom!.OpenRoomTalkObj!.Transform.LocalScale.X > 1.5f, "bubbles: no room-pointing bubble after the dining room reached 100");
+        Check(care._handObj!.GameObject.ActiveSelf, "bubbles: no hand at the toggle of the room in need");
+        yield return Shot("19b_points_to_a_room");
+        yield return Frames(120);
+
         // A birthday: a full age bar turns the baby into a child.
         SectionSettings.TakeCareMCYearOld = 3;
         SectionSettings.TakeCareYearOldPercent = 95;
