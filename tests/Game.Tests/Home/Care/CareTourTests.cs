@@ -270,6 +270,8 @@ public sealed class CareTourTests
         // A birthday: a full age bar turns the baby into a child.
         SectionSettings.TakeCareMCYearOld = 3;
         SectionSettings.TakeCareYearOldPercent = 95;
+        CareHealth.Set(TakecareGroup.Diningroom, 50);
+        care.UpdateAllRoomPercentHealth();
         var pizza = Cell(care, "pizza");
         pizza.OnCellClick();
         yield return DragTo(care, pizza, () => PetScreen(home), null);
