@@ -270,7 +270,8 @@ def add_care(root):
         fix_refs(p)
     kids.extend(popups)
     # Nested canvases are avoided: a dragged icon is moved to the drag layer, and the hands come last, over everything.
-    kids.extend([node('DragLayer', [rt([0, 0], None, [0, 0], [1, 1])]), hand('TutorialHand'), hand('PointHand')])
+    kids.insert(close_at + 1, hand('PointHand'))
+    kids.extend([node('DragLayer', [rt([0, 0], None, [0, 0], [1, 1])]), hand('TutorialHand')])
     fields = root['components'][1]['RoomPopup']
     fields.update({'_takecareFrame': {'ref': 'Care'}, 'TakecareController': {'ref': 'Care'},
                    'BrushteethPopup': {'ref': 'BrushteethPopup'}, 'MassagePopup': {'ref': 'MassagePopup'}, 'SpecialDrugPopup': {'ref': 'SpecialDrugPopup'},

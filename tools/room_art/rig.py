@@ -247,8 +247,10 @@ def pet_rig():
     # The three age stages share the rig and its animations; the baby is small with a big head, the adult tall.
     for name, body, head in STAGES:
         staged = json.loads(json.dumps(bones))
-        staged[0].update({'scaleX': body, 'scaleY': body})
         for b in staged:
+            # The runtime drives the root bone itself (facing), so the stage's size goes on the bones under it.
+            if b['name'] in ('root_offset', 'vehicle'):
+                b.update({'scaleX': body, 'scaleY': body})
             if b['name'] == 'head':
                 b.update({'scaleX': head, 'scaleY': head})
         rig = {'name': name, 'images': '', 'bones': staged, 'slots': slots, 'skins': skins, 'animations': A, 'mix': {'default': 0.12}}

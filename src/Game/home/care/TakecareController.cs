@@ -314,6 +314,7 @@ public sealed class TakecareController : Behaviour
         }
 
         LastActiveToggle = on;
+        _handObj?.GameObject.SetActive(false);
         foreach (var t in _toggles) t.HandleToggle();
         UpdateAllRoomPercentHealth();
         on.ShowHidePercentText();
@@ -430,6 +431,7 @@ public sealed class TakecareController : Behaviour
     public void OnChoose(TakecareItem item)
     {
         _focusItem = item;
+        _handObj?.GameObject.SetActive(false);
         foreach (var cell in _takecares) cell.OnHide();
         ItemsShow.Clear();
         var room = CurrentRoom;
