@@ -9,6 +9,8 @@ from svg import *
 import furniture as F
 import backgrounds as B
 import rig as R
+import care_art
+import care_rooms as CR
 
 GROUPS = {
     'Room1Window': 0, 'Room1Sofa': 1, 'Room1Table': 2, 'Room1Shelf': 3, 'Room1Tivi': 4, 'Room1Carpet': 5, 'Room1Pet': 6, 'Room2Wall': 7,
@@ -218,12 +220,25 @@ def room_asset(room):
             container.append(obj('TvStand', (pos[0], -1.55), [sprite(stand, order - 1), collider(3.0, 0.9, trigger=False)], active=False))
         if behaviour == 'animal':
             container.append(obj('AnimalSpots', children=[obj(f'Spot{i}', p) for i, p in enumerate([(-3.6, -3.0), (-1.8, -4.2), (1.0, -4.3), (3.6, -3.4)])]))
-    pet = obj(R_PET, (0, -3.5), [
+    care, links = CR.care_objects(room, obj, sprite)
+    main_care = next(iter(links), None)
+    for o in container:
+        ri = next((c['RoomItem'] for c in o.get('components', []) if isinstance(c, dict) and 'RoomItem' in c), None)
+        if ri is None or ri['Data']['ItemID'] < 1:
+            continue
+        for name, slots in links.items():
+            if slots is None or ri['Data']['RoomGroup'] in slots:
+                ri['TakecareItem'] = {'ref': f'Care/{name}'}
+                break
+    pet_comps = [
         {'SkeletonAnimation': {'SkeletonDataAsset': 'Skeletons/RoomPet', 'StartingAnimation': 'idle', 'Loop': True, 'SortingOrder': PET_ORDER}},
         collider(0.9, 1.3, (0, 0.65)),
         {'ShopEventListener': {'_dataType': 'Skin', '_isRoom': True}},
         {'ShopEventListener': {'_dataType': 'Hat', '_isRoom': True}},
-    ])
+    ]
+    if main_care:
+        pet_comps.append({'MCTakecareCollider': {'TakecareItem': {'ref': f'Care/{main_care}'}}})
+    pet = obj(R_PET, (0, -3.5), pet_comps)
     coin = obj('CoinTemplate', None, [
         {'SpriteRenderer': {'Sprite': 'Sprites/UI/Icons/coin', 'SortingOrder': 70}},
         {'CircleCollider2D': {'Radius': 0.35, 'IsTrigger': True}}, 'RoomCoinCollision',
@@ -237,6 +252,8 @@ def room_asset(room):
             'coinRandomTrans': [{'ref': f'CoinSpots/Spot{i}'} for i in range(len(COIN))],
             'idlePos': [{'ref': f'IdleSpots/Spot{i}'} for i in range(len(IDLE[room]))],
             'sleepAnim': 'sleep', 'sleepSounds': 'Sounds/petSnore', 'sleepPos': {'ref': 'SleepSpot'},
+            **({'DiningTalkObj': {'ref': 'DiningTalk'}, 'OpenRoomTalkObj': {'ref': 'RoomTalk'}} if room != 6 else {}),
+            **({'_bedTakecareItem': {'ref': 'Care/BedCare'}} if room == 3 else {}),
         }},
     ], [
         obj('Background', (0, 0), [{'SpriteRenderer': {'Sprite': bg, 'SortingOrder': -100}}]),
@@ -247,7 +264,11 @@ def room_asset(room):
         obj('CoinSpots', children=[obj(f'Spot{i}', p) for i, p in enumerate(COIN)]),
         obj('SleepSpot', SLEEP[room]),
         coin,
-    ])
+        obj('Care', None, None, care or None),
+    ] + CR.talk_objects(room, obj, sprite) + ([
+        # A tap on the bedroom floor wakes the sleeping pet in care mode; it gets up and walks to the middle.
+        obj('WakeSpot', (0, -3.0), [collider(10.8, 3.6), {'TakecareNormalItem': {'_normalPos': {'ref': 'WakeSpot/Stand'}}}], [obj('Stand', (0, 0))]),
+    ] if room == 3 else []))
     write(f'Room/Room_{room}.json', '// Written by tools/room_art/make_rooms.py.\n' + json.dumps(root, indent=1) + '\n')
     return cells
 
@@ -269,3 +290,4 @@ if __name__ == '__main__':
     import ui
     ui.write_screens(all_cells, LAYOUT, GROUPS)
     ui.write_vehicle_shop()
+    care_art.draw_all()

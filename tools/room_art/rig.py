@@ -243,8 +243,51 @@ def pet_rig():
     for v, name in enumerate(VEHICLE_NAMES, start=1):
         A[f'{name}_idle'] = anim(1.6, ride_bones(v, 1.6, False), face('eye_open', 'mouth_smile'), vehicle=v)
         A[f'{name}_move'] = anim(0.6, ride_bones(v, 0.6, True), face('eye_happy', 'mouth_open'), vehicle=v)
-    rig = {'name': 'RoomPet', 'images': '', 'bones': bones, 'slots': slots, 'skins': skins, 'animations': A, 'mix': {'default': 0.12}}
-    write('Skeletons/RoomPet/rig.json', json.dumps(rig, indent=1))
+    care_animations(A, sit, sleep_bones)
+    # The three age stages share the rig and its animations; the baby is small with a big head, the adult tall.
+    for name, body, head in STAGES:
+        staged = json.loads(json.dumps(bones))
+        for b in staged:
+            # The runtime drives the root bone itself (facing), so the stage's size goes on the bones under it.
+            if b['name'] in ('root_offset', 'vehicle'):
+                b.update({'scaleX': body, 'scaleY': body})
+            if b['name'] == 'head':
+                b.update({'scaleX': head, 'scaleY': head})
+        rig = {'name': name, 'images': '', 'bones': staged, 'slots': slots, 'skins': skins, 'animations': A, 'mix': {'default': 0.12}}
+        write(f'Skeletons/{name}/rig.json', json.dumps(rig, indent=1))
+
+
+# rig name, body scale, head scale (the head's own scale on the body)
+STAGES = [('RoomPetBaby', 0.72, 0.84), ('RoomPet', 1.0, 0.62), ('RoomPetAdult', 1.3, 0.52)]
+
+
+def care_animations(A, sit, sleep_bones):
+    """What the care mode plays: care poses and actions, waking, moods, the massage and the birthday."""
+    lie = {'root_offset': {'rotate': rot((0, 90)), 'translate': tr((0, 0.55, 0.1))}, 'head': {'rotate': rot((0, -80))}}
+    A['bath-scrub'] = anim(1.2, merge(breathe(1.2), {'body': {'rotate': rot((0, -6), (0.3, 6), (0.6, -6), (0.9, 6), (1.2, -6))}}),
+                           face('eye_closed', 'mouth_open', None, 'bubbles', False))
+    A['shower'] = anim(1.0, {'head': {'rotate': rot((0, -12), (0.25, 12), (0.5, -12), (0.75, 12), (1.0, -12))}, 'ear_l': {'rotate': rot((0, 20), (0.5, -10), (1.0, 20))},
+                             'ear_r': {'rotate': rot((0, -20), (0.5, 10), (1.0, -20))}}, face('eye_closed', 'mouth_o', None, None, False))
+    A['brush'] = anim(0.8, {'head': {'rotate': rot((0, -6), (0.2, 6), (0.4, -6), (0.6, 6), (0.8, -6))}}, face('eye_happy', 'mouth_tongue'))
+    A['massage'] = anim(2.0, merge(lie, {'body': {'scale': sc((0, 1, 1), (0.5, 1.08, 0.92), (1.0, 1, 1), (1.5, 1.08, 0.92), (2.0, 1, 1))}}),
+                        face('eye_happy', 'mouth_smile', None, 'heart'))
+    A['z-massage'] = A['massage']
+    A['animation'] = anim(2.4, merge(lie, {'body': {'scale': sc((0, 1, 1), (0.4, 1.1, 0.9), (0.8, 1, 1), (1.2, 1.1, 0.9), (1.6, 1, 1), (2.0, 1.1, 0.9), (2.4, 1, 1))}}),
+                          face('eye_happy', 'mouth_smile', None, 'heart'))
+    A['wake'] = anim(1.2, {'body': {'scale': sc((0, 1, 1), (0.5, 0.92, 1.12), (1.2, 1, 1))}, 'head': {'rotate': rot((0, 0), (0.5, 12), (1.2, 0))},
+                           'leg_fl': {'rotate': rot((0, 0), (0.5, -40), (1.2, 0))}}, face('eye_closed', 'mouth_o', None, None, False))
+    A['love'] = anim(1.2, merge(breathe(1.2), {'head': {'rotate': rot((0, -10), (0.6, 10), (1.2, -10))}}), face('eye_happy', 'mouth_smile', None, 'heart'))
+    A['sad'] = anim(2.4, merge(breathe(2.4, 0.02), {'head': {'rotate': rot((0, -12)), 'translate': tr((0, 0, -0.08))}, 'ear_l': {'rotate': rot((0, 40))},
+                                                   'ear_r': {'rotate': rot((0, -40))}, 'tail': {'rotate': rot((0, -30))}}),
+                    face('eye_open', 'mouth_worried', 'brows_worried'))
+    A['drink'] = anim(1.2, merge(sit, {'head': {'rotate': rot((0, 0), (0.4, 16), (0.8, 16), (1.2, 0))}}), face('eye_closed', 'mouth_o', None, None, False))
+    A['z-eat-idle'] = anim(2.4, merge(breathe(2.4, 0.06), sit), face('eye_happy', 'mouth_tongue', None, 'heart'))
+    A['dance'] = anim(0.8, {'body': {'rotate': rot((0, -12), (0.4, 12), (0.8, -12))}, 'root_offset': {'translate': tr((0, 0, 0), (0.2, 0, 0.15), (0.4, 0, 0), (0.6, 0, 0.15), (0.8, 0, 0))}},
+                      face('eye_happy', 'mouth_open', None, 'note'))
+    A['z-sinhnhat1'] = anim(1.6, merge(breathe(1.6), {'head': {'rotate': rot((0, -6), (0.8, 6), (1.6, -6))}}), face('eye_open', 'mouth_o'))
+    A['z-sinhnhat2'] = anim(1.0, {'root_offset': {'translate': tr((0, 0, 0), (0.3, 0, 0.6), (0.6, 0, 0), (0.8, 0, 0.2), (1.0, 0, 0))},
+                                  'body': {'scale': sc((0, 1, 1), (0.6, 1.15, 0.85), (0.7, 1, 1))}}, face('eye_happy', 'mouth_open', 'brows', 'heart'))
+    A['z-sinhnhat3'] = anim(1.2, merge(breathe(1.2), {'tail': {'rotate': rot((0, 30), (0.6, -30), (1.2, 30))}}), face('eye_happy', 'mouth_open', None, 'heart'))
 
 
 def animal_rig():

@@ -147,6 +147,8 @@ def write_screens(cells, layout, groups):
             ], active=False),
         ],
     }
+    import care_ui
+    care_ui.add_care(root)
     write('Screens/RoomPopup.json', '// The pet home\'s room screen. Written by tools/room_art/make_rooms.py.\n' + json.dumps(root, indent=1) + '\n')
 
 

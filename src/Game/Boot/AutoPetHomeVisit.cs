@@ -11,7 +11,7 @@ namespace Game.Boot;
 
 /// <summary>
 /// What the scripted player does when the pet home opens: it buys the first variant of the shown room it can
-/// afford, walks the pet over the coins lying in the room, and leaves.
+/// afford, walks the pet over the coins lying in the room, gives the pet one consumable in care mode, and leaves.
 /// </summary>
 internal static class AutoPetHomeVisit
 {
@@ -35,6 +35,7 @@ internal static class AutoPetHomeVisit
             }
         }
 
+        if (room is { IsLocked: false }) yield return AutoCareVisit.Visit(player, home);
         if (home.IsShow && home.Transform.Find("Close")?.GameObject is { ActiveInHierarchy: true } close) yield return player.TapAt(AutoPlayer.ScreenPointOf(close));
         var wait = Time.RealtimeSinceStartup + 3f;
         while (home.IsShow && Time.RealtimeSinceStartup < wait) yield return null;

@@ -32,7 +32,7 @@ public static class LaunchOptionsParser
           --analytics-url URL  also send analytics events to the collector at URL (http or https)
           --no-ads             show no advertisements (rewarded ones you choose still play)
           --open NAME          open a screen after the loading bar: levels, settings, shop, daily, spin,
-                               minigames, zindel, wexlor, or level:N for an unlocked level
+                               care, minigames, zindel, wexlor, or level:N for an unlocked level
           --help               show this text and exit
         """;
 

@@ -8,6 +8,7 @@ using Engine.Routines;
 using Engine.Skeletal;
 using Engine.Timing;
 using Game.Core;
+using Game.Home.Care;
 using Game.Ui;
 
 namespace Game.Home;
@@ -36,8 +37,8 @@ public sealed class Room : Behaviour
     public GameObject? DiningTalkObj;
     public GameObject? OpenRoomTalkObj;
 
-    // The bed's care object: any component the care mode puts the pet to sleep with.
-    [SerializeField] private Behaviour? _bedTakecareItem;
+    // The bed's care object, which puts the sleeping pet in bed.
+    [SerializeField] private TakecareItem? _bedTakecareItem;
 
     [NonSerialized] public Transform? currentTrans;
     [NonSerialized] public float timeToGenerateCoin;
@@ -49,7 +50,7 @@ public sealed class Room : Behaviour
 
     public RoomItem? currentItem { get => _currentItem; set => _currentItem = value; }
 
-    public Behaviour? BedTakecareItem => _bedTakecareItem;
+    public TakecareItem? BedTakecareItem => _bedTakecareItem;
 
     /// <summary>Coin pick-ups lying in the room now.</summary>
     public IReadOnlyList<RoomCoinCollision> Coins => _coins;
@@ -61,6 +62,8 @@ public sealed class Room : Behaviour
     private static RoomPopup? Popup => UIController.Instance.RoomPopup;
 
     private static bool IsCareOpen => Popup is { IsTakecareOpen: true };
+
+    private static TakecareController? Care => Popup?.TakecareController;
 
     /// <summary>The worn vehicle's idle pose.</summary>
     public static string IdleAnim => Popup?.VehicleIdleAnim ?? RoomPet.IdleAnim;
@@ -125,6 +128,13 @@ public sealed class Room : Behaviour
         var input = InputManager;
         if (input is null) return;
         var care = IsCareOpen;
+        var chosen = Care is { IsChooseItem: true };
+        if (care && !chosen && input.GetTouchObject<MCTakecareCollider>() is { TakecareItem: { } petCare })
+        {
+            petCare.OnChoose();
+            return;
+        }
+
         var item = input.GetTouchObject<RoomItem>();
         if (item is not null)
         {
@@ -153,6 +163,12 @@ public sealed class Room : Behaviour
                 item.OnChoose();
             }
 
+            return;
+        }
+
+        if (care && !chosen && ID == RoomInfo.Bedroom && SectionSettings.IsSleep && input.GetTouchObject<TakecareNormalItem>() is { } wake)
+        {
+            WakeUp(wake);
             return;
         }
 
@@ -194,6 +210,16 @@ public sealed class Room : Behaviour
         }
     }
 
+    /// <summary>The sleeping pet gets up and walks to the wake spot.</summary>
+    public void WakeUp(TakecareNormalItem wake)
+    {
+        SectionSettings.IsSleep = false;
+        var target = (wake._normalPos ?? wake.Transform).Position with { Z = 0f };
+        StopPlayerMove();
+        PlayLoop("wake");
+        _moveRoutine = Utility.Delay(this, () => PlayerMoveTo(WalkSpeed, target, () => PlayLoop("z-idle-2")), Utility.GetAnimationDuration(Player, "wake"));
+    }
+
     public void StopPlayerMove()
     {
         StopRoutine(_moveRoutine);
@@ -215,7 +241,12 @@ public sealed class Room : Behaviour
         var asleep = SectionSettings.IsSleep;
         if (asleep && ID != RoomInfo.Bedroom) return;
         StopPlayerMove();
-        if (asleep && Popup?.CurrentRoom?.ID == RoomInfo.Bedroom && Popup.PlaceSleepingPet()) return;
+        if (asleep && Popup?.CurrentRoom?.ID == RoomInfo.Bedroom && BedTakecareItem is { } bed)
+        {
+            bed.PlaceMCToSleepingPos();
+            return;
+        }
+
         var idle = StandingIdle(ID, Popup?.IsTakecareOnBathroom ?? false, AllHealthZero());
         var spot = ID == RoomInfo.DiningRoom ? new Vector3(0f, -0.5f, 0f) : Vector3.Zero;
         var pet = Player;
@@ -303,9 +334,12 @@ public sealed class Room : Behaviour
 
     public bool IsAnyItemEnable(RoomGroup group) => items.Any(i => i.Data.RoomGroup == group && i.GameObject.ActiveSelf && i.Data.ItemID >= 1);
 
-    /// <summary>The first shown bought piece of furniture of the slot, or of any slot; its care object is the care mode's business.</summary>
+    /// <summary>The first shown bought piece of furniture of the slot, or of any slot.</summary>
     public RoomItem? GetBoughtItem(RoomGroup group, bool anySlot) =>
         items.FirstOrDefault(i => i.GameObject.ActiveSelf && i.Data.ItemID >= 1 && (anySlot || i.Data.RoomGroup == group));
+
+    /// <summary>The care furniture that serves a consumable here: that of the first shown bought item of its slot (of any slot when it takes all).</summary>
+    public TakecareItem? GetTakecareItem(TakecareItemData data) => GetBoughtItem(data.RoomGroup, data.AcceptAllRoomGroup)?.TakecareItem;
 
     /// <summary>A new shelf decides where the shown television stands.</summary>
     public void PlaceItemTivi()

@@ -24,7 +24,7 @@ public sealed class RoomItem : Behaviour
     public RoomItemData Data = new();
 
     // The care object of this furniture, for the care mode.
-    public Behaviour? TakecareItem;
+    public Care.TakecareItem? TakecareItem;
 
     public Vector3 originalPos;
     public Rigidbody2D? rb;
@@ -188,7 +188,7 @@ public sealed class RoomItem : Behaviour
     {
         if (TakecareItem is null) return;
         if (SectionSettings.IsSleep && room?.ID != RoomInfo.Bedroom) return;
-        UIController.Instance.RoomPopup?.OnChooseCareItem(this);
+        TakecareItem.OnChoose();
     }
 
     public void ShowHideTakecareDecor(bool isOpen)

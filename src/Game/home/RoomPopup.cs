@@ -3,6 +3,8 @@ using Engine.Diagnostics;
 using Engine.Resources;
 using Engine.UI;
 using Game.Core;
+using Game.Home.Care;
+using Game.Minigames;
 using Game.Ui;
 
 namespace Game.Home;
@@ -40,6 +42,13 @@ public sealed class RoomPopup : BaseView
     public GameObject? _leftButton;
     public GameObject? _rightButton;
     public RoomShopPopup? RoomShopPopup;
+    public TakecareController? TakecareController;
+    public BrushteethPopup? BrushteethPopup;
+    public MassagePopup? MassagePopup;
+    public NewAgePopup? NewAgePopup;
+    public SpecialDrugPopup? SpecialDrugPopup;
+    public IntroPopup? IntroPopup;
+    public RequireUnlockPopup? RequireUnlockPopup;
 
     [NonSerialized] public List<int> RoomItemsActive = new();
     [NonSerialized] public List<int> RoomItemsUnlock = new();
@@ -48,6 +57,7 @@ public sealed class RoomPopup : BaseView
     [NonSerialized] private bool _isOpenFromWin;
     [NonSerialized] private bool _hidGamePlay;
     [NonSerialized] private bool _initialized;
+    [NonSerialized] private System.Numerics.Vector3 _roomParentHome;
 
     public Room? CurrentRoom { get; private set; }
 
@@ -55,11 +65,14 @@ public sealed class RoomPopup : BaseView
 
     public bool OpenGameplayWhenClose { get; set; }
 
-    /// <summary>Whether pet-care mode is open; the care mode sets it.</summary>
+    /// <summary>Whether pet-care mode is open.</summary>
     public bool IsTakecareOpen { get; set; }
 
-    /// <summary>Whether a bathroom care item was used since care mode last opened; the care mode sets it.</summary>
+    /// <summary>Whether a bathroom care item was used since care mode last opened.</summary>
     public bool IsTakecareOnBathroom { get; set; }
+
+    /// <summary>Whether the pet home has stepped aside for a minigame run.</summary>
+    public bool IsInMinigame { get; private set; }
 
     public Transform? TakecareBtnTrans => _takecareButton?.Transform;
 
@@ -77,6 +90,7 @@ public sealed class RoomPopup : BaseView
     {
         if (_initialized) return;
         _initialized = true;
+        if (_roomParent is not null) _roomParentHome = _roomParent.Position;
         var catalogue = Catalogue().ToList();
         if (SectionSettings.FirstSetupRoom)
         {
@@ -97,6 +111,8 @@ public sealed class RoomPopup : BaseView
             }
         }
 
+        TakecareController?.InitializeData();
+        MinigameHome.Current = new RoomMinigameHome(this);
         OnToggleChange(true);
         RoomOpenID = 1;
     }
@@ -140,6 +156,7 @@ public sealed class RoomPopup : BaseView
         }
 
         ChangeRoom(RoomOpenID);
+        TakecareController?.CalculateYearOld();
         var sound = SoundManager.Instance;
         sound.PlayBackgroundSound(sound.listMusicMainMenu);
     }
@@ -159,9 +176,12 @@ public sealed class RoomPopup : BaseView
         _hidGamePlay = false;
         _unlockLvContainer?.SetActive(false);
         SoundManager.Instance.StopCurrentSound();
+        if (IsTakecareOpen) TakecareController?.OnClose();
         IsTakecareOpen = false;
+        _takecareFrame?.SetActive(false);
         _levelParent?.GameObject.SetActive(true);
         CameraViewportHandle.instance?.ResetToOriginal();
+        TakecareController?.HideTutorial();
         DestroyRoom();
         base.HideView();
         if (goOn) ui.WinPopup?.NextLevel();
@@ -170,17 +190,45 @@ public sealed class RoomPopup : BaseView
     /// <summary>The close button: back out of care mode first, then leave the pet home.</summary>
     public void OnClickClose()
     {
+        if (CloseCarePopup()) return;
         if (!IsTakecareOpen)
         {
             UIController.Instance.StartFadeScreen(HideView);
             return;
         }
 
+        if (TakecareController is { IsChooseItem: true } care)
+        {
+            care.OnNormal(null);
+            return;
+        }
+
         IsTakecareOpen = false;
         _roomFrame?.SetActive(true);
+        TakecareController?.OnClose();
         _takecareFrame?.SetActive(false);
         CurrentRoom?.EnablePlayer();
         ShowRoomShop(CurrentRoom?.ID ?? RoomOpenID);
+        ShowHideBtnTakeCare();
+    }
+
+    /// <summary>Esc and the close button first close a care popup that has a way out (the massage ends by itself).</summary>
+    private bool CloseCarePopup()
+    {
+        if (IntroPopup is { IsShow: true } intro)
+        {
+            intro.OnClickReady();
+            return true;
+        }
+
+        foreach (var view in new BaseView?[] { NewAgePopup, BrushteethPopup, SpecialDrugPopup, RequireUnlockPopup })
+        {
+            if (view is not { IsShow: true }) continue;
+            view.HideView();
+            return true;
+        }
+
+        return MassagePopup is { IsShow: true };
     }
 
     public void ChangeRoom(int id)
@@ -199,8 +247,38 @@ public sealed class RoomPopup : BaseView
         RefreshCells();
         ShowRoomShop(id);
         if (_roomTittleText is not null) _roomTittleText.Value = RoomInfo.Title(id);
+        // A room change ends a tutorial under way; the care button's rule may then start it (the first time only).
+        var care = TakecareController;
+        care?.HideTutorial();
         ShowHideBtnTakeCare();
+        if (IsTakecareOpen)
+        {
+            _leftButton?.SetActive(false);
+            _rightButton?.SetActive(false);
+            if (id == RoomInfo.MusicRoom && CareHealth.Get(TakecareGroup.Bedroom) == 0 && IsAnyItemUnlock(id)) SpecialDrugPopup?.ShowView(false);
+            if (CareHealth.Get(TakecareGroup.Bedroom) >= CareHealth.Max) SectionSettings.IsSleep = false;
+            if (SectionSettings.IsSleep && id != RoomInfo.Bedroom) CurrentRoom?.DisablePlayer();
+            else CurrentRoom?.EnablePlayer();
+            TakecareController?.ShowHideTalkObj(false, false);
+        }
+        else if (SpecialDrugPopup is { IsShow: true })
+        {
+            SpecialDrugPopup.HideView();
+        }
+
         CameraViewportHandle.instance?.ResetToOriginal();
+        Utility.DelayToNextFrame(this, () => care?.ChangeMCSkeleton());
+        if (IsTakecareOpen) IntroduceRoom(id);
+    }
+
+    /// <summary>The first care-mode visit of a room shows what its care is about.</summary>
+    private void IntroduceRoom(int id)
+    {
+        var open = SectionSettings.ListOpenRooms;
+        if (open.Contains(id)) return;
+        IntroPopup?.ShowView(id);
+        open.Add(id);
+        SectionSettings.ListOpenRooms = open;
     }
 
     private void DestroyRoom()
@@ -225,15 +303,18 @@ public sealed class RoomPopup : BaseView
 
     public void OnRightButtonClick() => ChangeRoom(RoomInfo.Next(CurrentRoom?.ID ?? RoomOpenID));
 
-    /// <summary>Enters pet-care mode, when the scene has a care mode to enter.</summary>
+    /// <summary>Enters pet-care mode.</summary>
     public void OnBtnTakecareClick()
     {
         if (IsTakecareOpen || _takecareFrame is null) return;
         IsTakecareOpen = true;
+        IsTakecareOnBathroom = false;
         _leftButton?.SetActive(false);
         _rightButton?.SetActive(false);
         _roomFrame?.SetActive(false);
         _takecareFrame.SetActive(true);
+        TakecareController?.OnOpen();
+        IntroduceRoom(CurrentRoom?.ID ?? RoomOpenID);
     }
 
     public void ClickShop() => RoomShopPopup?.ShowView();
@@ -323,15 +404,32 @@ public sealed class RoomPopup : BaseView
     public void ShowHideBtnTakeCare()
     {
         var id = CurrentRoom?.ID ?? RoomOpenID;
-        var show = _takecareFrame is not null && id != RoomInfo.Garden && IsAnyItemUnlock(id) && !RoomInfo.IsLocked(id, SectionSettings.LastLevel);
+        var show = _takecareFrame is not null && !IsTakecareOpen && id != RoomInfo.Garden && IsAnyItemUnlock(id) && !RoomInfo.IsLocked(id, SectionSettings.LastLevel);
         _takecareButton?.SetActive(show);
+        if (!show || id != RoomInfo.LivingRoom || SectionSettings.TakeCareTutorialShow || TakecareController is null) return;
+        TakecareController.ShowTutorial();
+        SectionSettings.TakeCareTutorialShow = true;
     }
 
-    /// <summary>Puts the sleeping pet in bed; false while there is no bed care object to do it.</summary>
-    public bool PlaceSleepingPet() => false;
-
-    /// <summary>A care-mode tap on furniture that has a care object.</summary>
-    public void OnChooseCareItem(RoomItem item)
+    /// <summary>A minigame starts: this screen and the rooms move out of sight, the camera takes the minigame's size.</summary>
+    public void OnStartMinigame(MiniGameType type)
     {
+        IsInMinigame = true;
+        Transform.LocalPosition = new System.Numerics.Vector3(-30f, Transform.LocalPosition.Y, Transform.LocalPosition.Z);
+        if (_roomParent is not null) _roomParent.Position = new System.Numerics.Vector3(-30f, _roomParent.Position.Y, _roomParent.Position.Z);
+        UIController.Instance.GameMode?.HideView();
+        if (type == MiniGameType.Wexlor) CameraViewportHandle.instance?.ChangeOrthoSize(9.6f);
+        else if (type == MiniGameType.Zindel) CameraViewportHandle.instance?.ChangeOrthoSize(10.8f);
+    }
+
+    /// <summary>The run is over: the pet home comes back where it was and the minigame levels go.</summary>
+    public void OnEndMinigame()
+    {
+        IsInMinigame = false;
+        Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        if (_roomParent is not null) _roomParent.Position = _roomParentHome;
+        CameraViewportHandle.instance?.ResetToOriginal();
+        MinigameControllers.ClearAll();
+        TakecareController?.UpdateAllRoomPercentHealth();
     }
 }

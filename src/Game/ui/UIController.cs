@@ -137,6 +137,7 @@ public sealed class UIController : Singleton<UIController>
         if (value > 0) GameController.Instance.TotalCoinEarned = StoredCount.Add(GameController.Instance.TotalCoinEarned, value);
         if (isUpdateCoinText) EventDispacher.Dispatch(EventName.On_Coin_Changed);
         RoomPopup?.CheckNotifitaion(SectionSettings.Coin);
+        RoomPopup?.TakecareController?.OnCoinChanged();
     }
 
     public void OnHintChanged(int value)
