@@ -59,10 +59,11 @@ class Level:
     # --- obstacle kinds -------------------------------------------------------------------------
     def spikes(self, name, y, length=1.2):
         # A strip of spikes standing out of the wall: deadly on touch.
-        kids = [sprite("Art", T + "spikes_strip", (0.28, 0), (length, 0.56), "Traps", 2, rot=-90)]
-        return self.add(obj(name, (WALL_X, y), [box((0.5, length * 0.85), (0.25, 0), True), trap_comp()], kids, tag="Lose"))
+        # The strip stands out little, so a full push clears it with room to spare.
+        kids = [sprite("Art", T + "spikes_strip", (0.22, 0), (length, 0.46), "Traps", 2, rot=-90)]
+        return self.add(obj(name, (WALL_X, y), [box((0.36, length * 0.85), (0.18, 0), True), trap_comp()], kids, tag="Lose"))
 
-    def saw(self, name, y, x=WALL_X + 0.4, speed=1.2, size=1.4):
+    def saw(self, name, y, x=WALL_X + 0.1, speed=1.2, size=1.3):
         kids = [obj("Blade", (0, 0), [{"SpriteRenderer": {"Sprite": T + "saw_blade", "Size": [size, size], "SortingLayerName": "Traps", "SortingOrder": 3}}])]
         return self.add(obj(name, (x, y), [circle(size * 0.42, trigger=True), trap_comp(),
                                            {"Game.Minigames.Wexlor.Rotation": {"trapRotate": {"ref": f"Obstacles/{name}/Blade"}, "speed": speed, "dir": -1}}], kids, tag="Lose"))
@@ -268,14 +269,14 @@ def levels():
     # 1: learn to hold. Spikes teach the long press; a jet comes later.
     l1 = Level(1, 28, tutorial=True)
     l1.spikes("Spikes1", -6.5)
-    l1.spikes("Spikes2", -13.0, 2.0)
+    l1.spikes("Spikes2", -13.0, 1.4)
     l1.water("Jet1", -20.0, 1.4)
     # 2: things that move on the wall.
     l2 = Level(2, 36)
     l2.crab("Crab1", -6.0, 0.7, 0.8)
     l2.saw("Saw1", -12.0)
     l2.rock("Rock1", -16.5)
-    l2.spikes("Spikes1", -21.0, 1.8)
+    l2.spikes("Spikes1", -21.0, 1.5)
     l2.crab("Crab2", -26.0, 0.9, 1.0)
     l2.saw("Saw2", -31.0, speed=1.8)
     # 3: timing: a blinking laser, a fish, a bomb and a gate.

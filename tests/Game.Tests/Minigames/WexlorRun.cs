@@ -89,6 +89,8 @@ internal sealed class WexlorRun : IDisposable
                     Game.Host.Input.Press(PressPoint);
                     releaseAt = t + hold;
                     presses.Add((t, hold));
+                    var (depth, margin) = pilot.Predict(Player, hold);
+                    Trace.Add($"{t:0.00}s at y={Player.Transform.Position.Y:0.00} press {hold:0.00}: lands {depth:0.00} lower, clear by {margin:0.00}");
                     waited = 0f;
                 }
                 else
@@ -98,6 +100,7 @@ internal sealed class WexlorRun : IDisposable
             }
 
             Game.Host.Step();
+            if (++_frames % 6 == 0 && level.IsAlive() && !Player.IsGrounded) Trace.Add($"  {t:0.00}s y={Player.Transform.Position.Y:0.00} x={Player.Transform.Position.X:0.00}");
         }
 
         if (releaseAt is not null) Game.Host.Input.Release();
