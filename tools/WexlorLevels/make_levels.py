@@ -72,7 +72,8 @@ class Level:
         kids = [sprite("Body", T + "crab_body", (0, 0), (1.1, 0.8), "Traps", 3, rot=-90),
                 sprite("ClawA", T + "crab_claw_l", (0.35, 0.45), (0.5, 0.45), "Traps", 4, rot=-90),
                 sprite("ClawB", T + "crab_claw_r", (0.35, -0.45), (0.5, 0.45), "Traps", 4, rot=-90)]
-        return self.add(obj(name, (WALL_X + 0.35, y), [box((0.7, 1.0), trigger=True), trap_comp(),
+        # Its walk is short: a full push from just above it lands clear below it, with time to spare.
+        return self.add(obj(name, (WALL_X + 0.35, y), [box((0.6, 0.85), trigger=True), trap_comp(),
                                                        {"TrapCua": {"moveDistance": distance, "speed": speed}}], kids, tag="Lose"))
 
     def water(self, name, y, length=3.2):
@@ -273,11 +274,11 @@ def levels():
     l1.water("Jet1", -20.0, 1.4)
     # 2: things that move on the wall.
     l2 = Level(2, 36)
-    l2.crab("Crab1", -6.0, 0.7, 0.8)
+    l2.crab("Crab1", -6.0, 0.4, 0.6)
     l2.saw("Saw1", -12.0)
     l2.rock("Rock1", -16.5)
     l2.spikes("Spikes1", -21.0, 1.5)
-    l2.crab("Crab2", -26.0, 0.9, 1.0)
+    l2.crab("Crab2", -26.0, 0.5, 0.8)
     l2.saw("Saw2", -31.0, speed=1.8)
     # 3: timing: a blinking laser, a fish, a bomb and a gate.
     l3 = Level(3, 44)
@@ -309,7 +310,7 @@ def levels():
     l5.laser("Laser1", -33.0, on=1.5, off=2.0)
     l5.piranha("Fish1", -38.0, attack_x=-1.6, delay=1.5, speed=5.5)
     l5.bomb("Bomb1", -43.0)
-    l5.crab("Crab1", -48.0, 0.9, 1.2)
+    l5.crab("Crab1", -48.0, 0.5, 1.0)
     l5.saw("Saw1", -54.0, speed=2.2)
     return [l1, l2, l3, l4, l5]
 

@@ -27,6 +27,7 @@ internal sealed class WexlorAutoPlay(ScriptedInput input, float settle)
     private bool _openedDirectly;
     private bool _otherFirst;
     private float _waited;
+    private LevelWexlor? _lostLevel;
 
     /// <summary>What to do now for the rope swing, or null when it is not on screen (or not its turn).</summary>
     public IEnumerator? NextStep()
@@ -43,10 +44,22 @@ internal sealed class WexlorAutoPlay(ScriptedInput input, float settle)
             if (!_startedHere && !_runDone) _openedDirectly = true;
             _startedHere = true;
             if (ui.RevivePopup is { IsShow: true }) return null;
+            var level = WexlorGameController.instance?.currentLevel;
+            if (level is { IsLose: true } && level != _lostLevel)
+            {
+                _lostLevel = level;
+                Log.Info($"Autoplay: rope-swing level {WexlorGameController.instance!.currentLevelID} lost to {level.ReviveTrap?.GameObject.Name ?? "the camera's edge"}");
+            }
+
             return Play();
         }
 
-        if (ui.MinigameWinPopup is { IsShow: true } result && !_runDone && _startedHere) return Claim(result);
+        if (ui.MinigameWinPopup is { IsShow: true } result && ui.MinigameGamePlay?.MiniGameType == MiniGameType.Wexlor && _startedHere)
+        {
+            // Claimed already: the coins are flying; the popup is still this run's, not the other minigame's.
+            return _runDone ? Pause() : Claim(result);
+        }
+
         if (ui.GameMode is not { IsShow: true } chooser || ui.MinigameWinPopup is { IsShow: true } || ui.RevivePopup is { IsShow: true }) return null;
         if (!_runDone && !_otherFirst)
         {
@@ -55,6 +68,11 @@ internal sealed class WexlorAutoPlay(ScriptedInput input, float settle)
         }
 
         return _runDone && _openedDirectly ? Tap(chooser, "Close") : null;
+    }
+
+    private static IEnumerator Pause()
+    {
+        yield return Wait.RealSeconds(0.2f);
     }
 
     private IEnumerator Claim(Component result)

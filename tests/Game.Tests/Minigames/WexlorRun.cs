@@ -43,7 +43,8 @@ internal sealed class WexlorRun : IDisposable
         double? releaseAt = null;
         while (Game.Host.Clock.Now - start < seconds && level == Level && !level!.IsWin && !level.IsLose)
         {
-            var t = Game.Host.Clock.Now - start;
+            // Times in a route are rounded to 0.1 ms: a press is due in the frame whose time rounds to it.
+            var t = Game.Host.Clock.Now - start + 0.0005;
             if (releaseAt is { } r && t >= r)
             {
                 Game.Host.Input.Release();

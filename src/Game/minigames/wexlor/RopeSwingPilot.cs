@@ -15,7 +15,7 @@ namespace Game.Minigames.Wexlor;
 /// </summary>
 public sealed class RopeSwingPilot
 {
-    public static readonly float[] Holds = [0.3f, 0.24f, 0.2f, 0.17f, 0.14f, 0.12f, 0.08f, 0.04f];
+    public static readonly float[] Holds = [0.3f, 0.2f, 0.18f, 0.16f, 0.14f, 0.12f, 0.1f, 0.08f, 0.06f, 0.04f];
 
     private const float Step = 0.02f;
     private const float Gap = 0.12f;
@@ -164,23 +164,14 @@ public sealed class RopeSwingPilot
             if (p.X <= start.X && step > 0) break;
         }
 
-        // The landing place must also stay clear for a while on the wall.
+        // The landing place must also stay clear for a while on the wall, and never lie in a crab's walk or a
+        // laser's line, whatever they are doing now.
         var landing = new Vector2(start.X, p.Y) + offset;
-        if (still)
+        if (still) margin = MathF.Min(margin, StillClearance(landing, radius + 0.1f));
+        else for (var rest = 0f; rest <= Rest; rest += 0.1f) margin = MathF.Min(margin, Clearance(landing, radius + 0.1f, t + rest));
+        foreach (var h in _hazards)
         {
-            margin = MathF.Min(margin, StillClearance(landing, radius + 0.1f));
-            foreach (var h in _hazards)
-            {
-                if (h.Kind is HazardKind.Crab or HazardKind.Beam) margin = MathF.Min(margin, Distance(h.Sweep, landing) - radius - Gap);
-            }
-        }
-        else
-        {
-            for (var rest = 0f; rest <= Rest; rest += 0.1f) margin = MathF.Min(margin, Clearance(landing, radius + 0.1f, t + rest));
-            foreach (var h in _hazards)
-            {
-                if (h.Kind == HazardKind.Crab) margin = MathF.Min(margin, Distance(h.Sweep, landing) - radius - Gap);
-            }
+            if (h.Kind is HazardKind.Crab or HazardKind.Beam) margin = MathF.Min(margin, Distance(h.Sweep, landing) - radius - Gap);
         }
 
         return new Flight(start.Y - p.Y, margin, t, false);
