@@ -153,17 +153,17 @@ class Level:
                 obj("Crumbs", (0.9, -0.5), [{"SpriteRenderer": {"Sprite": W + "crumbs", "Size": [0.9, 0.6], "SortingLayerName": "Effects", "SortingOrder": 1}}], active=False)]
         return self.add(obj(name, (WALL_X, y), [box((0.8, 1.0), (0.4, 0), True), {"DoshakeTRap": {"shake": {"ref": f"Obstacles/{name}/Shake"}, "Fx_lacay": {"ref": f"Obstacles/{name}/Crumbs"}, "effectDuration": 0.3, "shakeStrength": 0.12}}], kids), clearable=False)
 
-    def tnt(self, name, y, x=WALL_X + 0.45):
+    def tnt(self, name, y, x=WALL_X + 0.25):
         # A ticking charge: it ticks (LoopAudio) and hisses once when the character comes near (audioPlay).
-        kids = [sprite("Art", W + "tnt", (0, 0), (0.9, 1.0), "Traps", 3, rot=-90),
+        kids = [sprite("Art", W + "tnt", (0, 0), (0.8, 0.55), "Traps", 3, rot=-90),
                 obj("Near", (1.5, 0), [box((3.0, 3.0), trigger=True), {"AudioSource": {"Clip": "Sounds/_smokeSound", "PlayOnAwake": False}}, {"audioPlay": {"audioSource": {"ref": f"Obstacles/{name}/Near"}}}])]
-        return self.add(obj(name, (x, y), [box((0.6, 0.8), trigger=True), trap_comp(), {"AudioSource": {"Clip": "Sounds/sfxTimeCountdownLoop", "PlayOnAwake": False, "Volume": 0.5}}, {"LoopAudio": {"interval": 0.6}}], kids, tag="Lose"))
+        return self.add(obj(name, (x, y), [box((0.45, 0.7), trigger=True), trap_comp(), {"AudioSource": {"Clip": "Sounds/sfxTimeCountdownLoop", "PlayOnAwake": False, "Volume": 0.5}}, {"LoopAudio": {"interval": 0.6}}], kids, tag="Lose"))
 
     def bubble(self, name, y, x=1.5):
         return self.add(obj(name, (x, y), [circle(1.2, trigger=True), {"scaleOncollision": {"scaleReductionRate": 0.8}}],
                             [sprite("Art", W + "bubble", (0, 0), (2.6, 2.6), "Effects", 0)]), clearable=False)
 
-    def cars(self, name, y_ledge, start_x=4.6, end_x=-1.8):
+    def cars(self, name, y_ledge, start_x=4.6, end_x=-1.0):
         # A ledge with a road: carts drive along it towards the wall and are taken back at its end.
         tpl = {"name": "Cart", "tag": "Lose", "components": [{"Rigidbody2D": {"GravityScale": 1, "Mass": 2, "FreezeRotation": True}}, box((1.8, 0.7), (0, 0.5), True), box((1.8, 0.5), (0, 0.5)),
                 {"MoveCarTrap": {"speed": 260, "afterWheel": {"ref": f"Obstacles/{name}/Pool/Template/WheelBack"}, "frontWheel": {"ref": f"Obstacles/{name}/Pool/Template/WheelFront"}, "rbs": [{"ref": f"Obstacles/{name}/Pool/Template"}, {"ref": f"Obstacles/{name}/Pool/Template/WheelBack"}, {"ref": f"Obstacles/{name}/Pool/Template/WheelFront"}]}}],
@@ -172,7 +172,9 @@ class Level:
                              "children": [sprite("Art", W + "wheel", (0, 0), (0.65, 0.65), "Traps", 4)]},
                             {"name": "WheelFront", "position": [-0.6, 0], "components": [{"Rigidbody2D": {"GravityScale": 1}}, circle(0.3), {"HingeJoint2D": {"ConnectedBody": {"ref": f"Obstacles/{name}/Pool/Template"}, "ConnectedAnchor": [-0.6, 0], "AutoConfigureConnectedAnchor": False}}],
                              "children": [sprite("Art", W + "wheel", (0, 0), (0.65, 0.65), "Traps", 4)]}]}
-        kids = [obj("Road", (1.4, -0.25), [box((7.2, 0.5)), {"SpriteRenderer": {"Sprite": W + "gate", "Size": [7.2, 0.6], "SortingLayerName": "Traps", "SortingOrder": 1}}], tag="Ground"),
+        # The road stops well short of the wall and the carts are taken back before its end: the way down by the
+        # wall stays open.
+        kids = [obj("Road", (1.9, -0.25), [box((6.2, 0.5)), {"SpriteRenderer": {"Sprite": W + "gate", "Size": [6.2, 0.6], "SortingLayerName": "Traps", "SortingOrder": 1}}], tag="Ground"),
                 obj("Start", (start_x, 0.5)),
                 obj("Pool", (0, 0), [{"PoolingTrapOto": {"amountToPool": 2, "otoTemplate": {"ref": f"Obstacles/{name}/Pool/Template"}}}], [dict(tpl, active=False, name="Template")]),
                 obj("Spawner", (0, 0), [{"OtoPos1": {"pos1": {"ref": f"Obstacles/{name}/Start"}}}]),
@@ -180,9 +182,9 @@ class Level:
         return self.add(obj(name, (0, y_ledge), None, kids), clearable=False)
 
     def dog(self, name, y):
-        kids = [obj("Hide", (2.2, 0)), obj("Dog", (4.0, 0), [box((1.6, 1.2), trigger=True), trap_comp(), {"DogTrap": {"DogHide": {"ref": f"Obstacles/{name}/Hide"}}}],
+        kids = [obj("Hide", (2.7, 0)), obj("Dog", (4.4, 0), [box((1.6, 1.2), trigger=True), trap_comp(), {"DogTrap": {"DogHide": {"ref": f"Obstacles/{name}/Hide"}}}],
                                           [sprite("Art", W + "dog", (0, 0.2), (2.0, 1.6), "Traps", 3)], tag="Lose"),
-                obj("Ledge", (2.6, -0.9), [box((2.6, 0.4)), {"SpriteRenderer": {"Sprite": W + "gate", "Size": [2.6, 0.5], "SortingLayerName": "Traps", "SortingOrder": 1}}], tag="Ground")]
+                obj("Ledge", (3.1, -0.9), [box((2.6, 0.4)), {"SpriteRenderer": {"Sprite": W + "gate", "Size": [2.6, 0.5], "SortingLayerName": "Traps", "SortingOrder": 1}}], tag="Ground")]
         self.traps.append(f"Obstacles/{name}/Dog")
         return self.add(obj(name, (WALL_X, y), None, kids), clearable=False)
 

@@ -32,6 +32,32 @@ public sealed class WexlorPlayTests
         var longerReach = Reach(longer, 0.6) - wall;
         Assert.InRange(holdReach, 0.9, 1.6);
         Assert.Equal(holdReach, longerReach, 2);
+        Assert.Equal(1, hold.Player.TakeOffs);
+        Assert.Equal(1, longer.Player.TakeOffs);
+    }
+
+    [Fact]
+    public void A_press_launches_the_character_in_the_frame_it_is_read_whatever_the_physics_step_phase()
+    {
+        using var run = new WexlorRun(1);
+        var input = run.Game.Host.Input;
+        var top = run.Player.Transform.Position;
+        // Six frames hold five physics steps: one phase of the six has a frame without a step.
+        for (var phase = 0; phase < 6; phase++)
+        {
+            run.Player.Transform.Position = top;
+            run.Player._rigidbody!.Position = new System.Numerics.Vector2(top.X, top.Y);
+            for (var i = 0; i < phase; i++) run.Game.Host.Step();
+            input.Press(WexlorRun.PressPoint);
+            run.Game.Host.Step();
+            Assert.False(run.Player.IsGrounded, $"phase {phase}: still on the wall in the frame of the press");
+            Assert.True(run.Player._rigidbody!.Velocity.X > 0f, $"phase {phase}: not moving out");
+            input.Release();
+            for (var i = 0; i < 120 && !run.Player.IsGrounded; i++) run.Game.Host.Step();
+            Assert.True(run.Player.IsGrounded, $"phase {phase}: not back on the wall");
+        }
+
+        Assert.Equal(6, run.Player.TakeOffs);
     }
 
     [Fact]

@@ -91,7 +91,7 @@ internal sealed class WexlorRun : IDisposable
                     releaseAt = t + hold;
                     presses.Add((t, hold));
                     var (depth, margin) = pilot.Predict(Player, hold);
-                    Trace.Add($"{t:0.00}s at y={Player.Transform.Position.Y:0.00} press {hold:0.00}: lands {depth:0.00} lower, clear by {margin:0.00}");
+                    Trace.Add($"{t:0.00}s at y={Player.Transform.Position.Y:0.00} press {hold:0.00}: lands {depth:0.00} lower, clear by {margin:0.00}, take-offs so far {Player.TakeOffs}");
                     waited = 0f;
                 }
                 else

@@ -8,7 +8,8 @@ namespace Game.Minigames.Wexlor;
 /// <summary>
 /// A player for the rope-swing levels that looks before it leaps: on the wall it predicts where each length of press
 /// would carry the character (the same forces as the game, step by step) and where every deadly thing will be at
-/// each moment of that flight (crabs bob, fish dart, saws ride their rails, lasers blink, bats and carts close in),
+/// each moment of that flight (crabs bob, fish dart, saws ride their rails, lasers blink, bats, carts and falling rocks close in;
+/// suction bombs and loose rocks are kept clear of too),
 /// and takes the press that goes furthest down without the body touching anything; the landing place must stay clear
 /// for a while too. When no press is clear it waits for moving things to move. The scripted player and the level
 /// proofs use it.
@@ -25,6 +26,9 @@ public sealed class RopeSwingPilot
 
     /// <summary>Height steps of the plan of where the character can still go on from.</summary>
     private const float Cell = 0.05f;
+
+    /// <summary>Room the plan keeps beyond a bare miss, so a way it counts on is not lost to a small error.</summary>
+    private const float PlanMargin = 0.08f;
 
     private readonly List<Hazard> _hazards = new();
     private float _goalTop = float.MinValue;
@@ -88,8 +92,14 @@ public sealed class RopeSwingPilot
     private bool CanGoOn(float y)
     {
         if (_reach is null || _reachCount == 0) return true;
+        // A landing is never exactly where foreseen: the places just above and below must do as well.
         var i = (int)MathF.Round((_reachTop - y) / Cell);
-        return i < 0 || i >= _reachCount || _reach[i];
+        for (var j = i - 1; j <= i + 1; j++)
+        {
+            if (j >= 0 && j < _reachCount && !_reach[j]) return false;
+        }
+
+        return true;
     }
 
     private void Plan(Player player, LevelWexlor level)
@@ -114,7 +124,7 @@ public sealed class RopeSwingPilot
             foreach (var hold in Holds)
             {
                 var jump = Robust(player, from, 0f, hold, still: true);
-                if (jump.Margin <= 0f) continue;
+                if (jump.Margin <= PlanMargin) continue;
                 var landing = (int)MathF.Round((_reachTop - (from.Y - jump.Depth)) / Cell);
                 if (!jump.Goal && landing < _reachCount && !_reach[landing]) continue;
                 ok = true;
@@ -140,6 +150,8 @@ public sealed class RopeSwingPilot
     /// </summary>
     private Flight Jump(Player player, Vector2 start, float at, float hold, bool still = false)
     {
+        // The step that takes off does not boost yet: a press boosts about one step less than it lasts.
+        hold -= Step;
         var p = start;
         var v = RopeSwingRules.LaunchVelocity(player._jumpRightLaunchSpeed, player._jumpDownLaunchSpeed);
         var timer = 0f;
@@ -303,7 +315,11 @@ public sealed class RopeSwingPilot
         {
             if (!collider.Enabled || !collider.GameObject.ActiveInHierarchy || collider.GameObject == player.GameObject) continue;
             if (collider.GameObject.CompareTag(Game.Core.Constant.WinTag)) _goalTop = MathF.Max(_goalTop, collider.Bounds.YMax);
-            if (!collider.GameObject.CompareTag(Game.Core.Constant.LoseTag) || collider.GetComponentInParent<Redzone>() is not null) continue;
+            if (collider.GetComponentInParent<Redzone>() is not null) continue;
+            // Not deadly but not to be touched either: a suction bomb throws the character anywhere, a loose rock
+            // knocks it about.
+            var unsettling = collider.GetComponent<AddForceBomb>() is { bomb: true } || collider.GetComponent<TrapKinematic>() is not null;
+            if (!unsettling && !collider.GameObject.CompareTag(Game.Core.Constant.LoseTag)) continue;
             _hazards.Add(Track(collider));
         }
     }
