@@ -16,10 +16,25 @@ internal sealed class WexlorRun : IDisposable
     public WexlorRun(int level)
     {
         Game = GameFixture.Returning();
-        Game.Ui.GameMode!.OnPlayWexlor();
-        if (level != 1) Controller.LoadLevel(level);
+        // Frames (60 a second) and physics steps (50) line up every sixth frame; a level loaded on such a frame and
+        // played from such a frame plays the same whatever came before, so a route replays exactly here and in the
+        // level report.
+        AlignToPhysicsStep(Game.Host);
+        if (level != 1)
+        {
+            Game.Ui.GameMode!.OnPlayWexlor();
+            Game.Host.Step();
+            AlignToPhysicsStep(Game.Host);
+            Controller.LoadLevel(level);
+        }
+        else
+        {
+            Game.Ui.GameMode!.OnPlayWexlor();
+        }
+
         Game.Host.Step();
         for (var i = 0; i < 600 && Level!.IsBlockPlay; i++) Game.Host.Step();
+        AlignToPhysicsStep(Game.Host);
     }
 
     public GameFixture Game { get; }
@@ -33,6 +48,13 @@ internal sealed class WexlorRun : IDisposable
     private int _frames;
 
     public List<string> Trace { get; } = new();
+
+    /// <summary>Steps until the game's clock and the physics clock agree (no part of a step is waiting).</summary>
+    public static void AlignToPhysicsStep(Engine.Hosting.HeadlessHost host)
+    {
+        var time = host.Runtime.Time;
+        for (var i = 0; i < 12 && MathF.Abs(time.GameTime - time.FixedTime) > 0.0015f; i++) host.Step();
+    }
 
     /// <summary>Plays the timeline, then waits until the level ends or <paramref name="seconds"/> of play have passed.</summary>
     public WexlorRun Play(IReadOnlyList<(double At, double Hold)> presses, double seconds = 60)
