@@ -21,10 +21,11 @@ public static class WexlorReport
         sb.AppendLine("each press starts after the opening camera move and how long it is held), through the scripted pointer.");
         sb.AppendLine("*Win time* is game time from the load to the win, the opening camera move included; frame cost and bytes per");
         sb.AppendLine("frame are measured as for the maze levels above (the bytes after the first second of the run; the worst frame");
-        sb.AppendLine("is usually the one that loads the level).");
+        sb.AppendLine("is usually the one that loads the level). *Frames with garbage* counts the frames after the first second that");
+        sb.AppendLine("allocated anything: a take-off, a landing, a sound or an obstacle's hit; a steady frame allocates nothing.");
         sb.AppendLine();
-        sb.AppendLine("| Level | Height | Presses | Win time | Frames | Frame cost (mean / median / worst) | Bytes/frame |");
-        sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|");
+        sb.AppendLine("| Level | Height | Presses | Win time | Frames | Frame cost (mean / median / worst) | Bytes/frame | Frames with garbage |");
+        sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
         using (var warmUp = new WexlorRun(assetRoot)) warmUp.Win(1);
         for (var n = 1; n <= Levels; n++)
         {
@@ -34,7 +35,7 @@ public static class WexlorReport
             var result = run.Win(n);
             var height = Game.Minigames.Wexlor.WexlorGameController.instance?.currentLevel?.poseWin?.Transform.Position.Y ?? 0f;
             var time = result.Succeeded ? result.GameSeconds.ToString("0.0 s", inv) : "NOT WON: " + result.Outcome;
-            sb.AppendLine(string.Create(inv, $"| {n} | {-height:0} | {presses} | {time} | {result.Frames} | {result.MicrosecondsPerFrame:0} / {result.MedianMicroseconds:0} / {result.WorstMicroseconds:0} µs | {result.BytesPerFrame:0} |"));
+            sb.AppendLine(string.Create(inv, $"| {n} | {-height:0} | {presses} | {time} | {result.Frames} | {result.MicrosecondsPerFrame:0} / {result.MedianMicroseconds:0} / {result.WorstMicroseconds:0} µs | {result.BytesPerFrame:0} | {result.GarbageFrames} |"));
         }
 
         return sb.ToString();

@@ -33,8 +33,11 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? first = null;
-            foreach (var c in AllCameras)
+            // Indexed: asked every frame, and an interface's enumerator would be garbage each time.
+            var cameras = AllCameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;

@@ -27,6 +27,7 @@ public sealed class WexlorRun : IDisposable
     private readonly List<double> _frameMicros = new();
     private long _bytesAfterWarmUp;
     private int _frames;
+    private int _garbageFrames;
 
     public WexlorRun(string assetRoot)
     {
@@ -118,7 +119,13 @@ public sealed class WexlorRun : IDisposable
         Host.Step();
         _watch.Stop();
         _frameMicros.Add((_watch.Elapsed - before).TotalMilliseconds * 1000d);
-        if (_frames >= WarmUpFrames) _bytesAfterWarmUp += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (_frames >= WarmUpFrames)
+        {
+            _bytesAfterWarmUp += allocated;
+            if (allocated > 0) _garbageFrames++;
+        }
+
         _frames++;
     }
 
@@ -130,6 +137,7 @@ public sealed class WexlorRun : IDisposable
             MedianMicroseconds = sorted.Count == 0 ? 0d : sorted[sorted.Count / 2],
             WorstMicroseconds = sorted.Count == 0 ? 0d : sorted[^1],
             BytesPerFrame = _frames > WarmUpFrames ? (double)_bytesAfterWarmUp / (_frames - WarmUpFrames) : 0d,
+            GarbageFrames = _garbageFrames,
         };
     }
 
