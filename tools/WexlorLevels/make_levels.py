@@ -76,18 +76,22 @@ class Level:
         return self.add(obj(name, (WALL_X + 0.35, y), [box((0.6, 0.85), trigger=True), trap_comp(),
                                                        {"TrapCua": {"moveDistance": distance, "speed": speed}}], kids, tag="Lose"))
 
-    def water(self, name, y, length=3.2):
-        # A pipe in the wall and its jet straight out: the jet knocks the character off.
-        kids = [sprite("Pipe", W + "pipe", (1.3, 0), (1.0, 0.75), "Traps", 4),
-                sprite("Jet", W + "water_jet", (1.75 + length / 2, 0), (length, 0.6), "Traps", 3),
-                obj("Splash", (1.2, 0), [{"SpriteRenderer": {"Sprite": W + "splash", "Size": [1.2, 1.2], "SortingLayerName": "Effects", "SortingOrder": 1}}], active=False)]
-        return self.add(obj(name, (WALL_X, y), [box((length, 0.45), (1.75 + length / 2, 0), True), trap_comp(),
+    def water(self, name, y, reach=1.75):
+        # A hose at the right edge of the view and its jet towards the wall: the jet stops `reach` short of the
+        # wall, so only a character pushed far out runs into it.
+        right = 8.9
+        length = right - reach - 0.5
+        kids = [sprite("Pipe", W + "pipe", (right, 0), (1.0, 0.75), "Traps", 4, flip=True),
+                sprite("Jet", W + "water_jet", (reach + length / 2, 0), (length, 0.6), "Traps", 3),
+                obj("Splash", (reach, 0), [{"SpriteRenderer": {"Sprite": W + "splash", "Size": [1.2, 1.2], "SortingLayerName": "Effects", "SortingOrder": 1}}], active=False)]
+        return self.add(obj(name, (WALL_X, y), [box((length, 0.45), (reach + length / 2, 0), True), trap_comp(),
                                                 {"TrapBonCau": {"WaterBonCau": {"ref": f"Obstacles/{name}/Splash"}}}], kids, tag="Lose"))
 
     def laser(self, name, y, on=2.0, off=3.0, length=3.4):
         # A red beam across the way that blinks: deadly only while it shows.
-        beam = obj("Beam", (0, 0), [{"SpriteRenderer": {"Sprite": T + "laser_beam", "Size": [length, 0.36], "SortingLayerName": "Traps", "SortingOrder": 3}},
-                                    box((length, 0.3), trigger=True), trap_comp()], tag="Lose")
+        # The beam's picture is pinned at its left end: drawn from the emitter, over the whole deadly box.
+        art = obj("Art", (-length / 2, 0), [{"SpriteRenderer": {"Sprite": T + "laser_beam", "Size": [length, 0.36], "SortingLayerName": "Traps", "SortingOrder": 3}}])
+        beam = obj("Beam", (0, 0), [box((length, 0.3), trigger=True), trap_comp()], [art], tag="Lose")
         beam["position"] = [0.3 + length / 2, 0]
         kids = [sprite("Emitter", T + "laser_emitter", (0.3, 0), (0.7, 0.7), "Traps", 4, rot=-90), beam]
         return self.add(obj(name, (WALL_X, y), [{"Redzone": {"onTime": on, "offTime": off, "lazer": {"ref": f"Obstacles/{name}/Beam"}}}], kids))
@@ -273,7 +277,7 @@ def levels():
     l1 = Level(1, 28, tutorial=True)
     l1.spikes("Spikes1", -6.5)
     l1.spikes("Spikes2", -13.0, 1.4)
-    l1.water("Jet1", -20.0, 1.4)
+    l1.water("Jet1", -20.0)
     # 2: things that move on the wall.
     l2 = Level(2, 36)
     l2.crab("Crab1", -6.0, 0.4, 0.6)

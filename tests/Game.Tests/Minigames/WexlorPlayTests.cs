@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Minigames.Wexlor;
+using Game.Tests.Flow;
 
 namespace Game.Tests.Minigames;
 
@@ -15,6 +16,33 @@ public sealed class WexlorPlayTests
         run.Game.Host.RunSeconds(3);
         Assert.Equal(y, run.Player.Transform.Position.Y, 3);
         Assert.False(run.Player.HasMoved);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void After_the_look_at_the_goal_the_camera_pans_back_without_a_jump_and_is_home_before_play(int level)
+    {
+        using var game = GameFixture.Returning();
+        game.Ui.GameMode!.OnPlayWexlor();
+        var controller = WexlorGameController.instance!;
+        if (level != 1) controller.LoadLevel(level);
+        game.Host.Step();
+        var camera = controller.CameraFollow!;
+        var last = camera.Transform.Position.Y;
+        var fastest = 0f;
+        for (var i = 0; i < 600 && controller.currentLevel!.IsBlockPlay; i++)
+        {
+            game.Host.Step();
+            var y = camera.Transform.Position.Y;
+            fastest = MathF.Max(fastest, MathF.Abs(y - last));
+            last = y;
+        }
+
+        // At most the speed cap over the longest frame (two physics steps).
+        Assert.InRange(fastest, 0.5f, 2f * camera._maxSpeed * 0.02f + 0.01f);
+        var home = controller.currentLevel!.Player!.Transform.Position.Y + camera._offsetY;
+        Assert.Equal(home, camera.Transform.Position.Y, 1);
     }
 
     [Fact]
