@@ -22,7 +22,7 @@ public static class WexlorReport
         sb.AppendLine("*Win time* is game time from the load to the win, the opening camera move included; frame cost and bytes per");
         sb.AppendLine("frame are measured as for the maze levels above (the bytes after the first second of the run; the worst frame");
         sb.AppendLine("is usually the one that loads the level). *Frames with garbage* counts the frames after the first second that");
-        sb.AppendLine("allocated anything: a take-off, a landing, a sound or an obstacle's hit; a steady frame allocates nothing.");
+        sb.AppendLine("allocated anything; most of them are physics steps of the character's swept (continuous) body, about 88 B each.");
         sb.AppendLine();
         sb.AppendLine("| Level | Height | Presses | Win time | Frames | Frame cost (mean / median / worst) | Bytes/frame | Frames with garbage |");
         sb.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
