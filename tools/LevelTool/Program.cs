@@ -87,6 +87,7 @@ try
         case "report":
             var report = LevelReport.Make(plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)).ToList(), RepoPaths.Assets(root), Console.Error.WriteLine);
             report = ZindelReport.Replace(report, ZindelReport.Make(RepoPaths.Assets(root), Console.Error.WriteLine));
+            report = ZindelReport.ReplaceSection(report, WexlorReport.Heading, WexlorReport.Make(RepoPaths.Assets(root), Console.Error.WriteLine));
             File.WriteAllText(Path.Combine(root, "docs", "LEVEL_REPORT.md"), report);
             Console.WriteLine("wrote docs/LEVEL_REPORT.md");
             break;
@@ -94,6 +95,12 @@ try
             var path = Path.Combine(root, "docs", "LEVEL_REPORT.md");
             File.WriteAllText(path, ZindelReport.Replace(File.Exists(path) ? File.ReadAllText(path) : "", ZindelReport.Make(RepoPaths.Assets(root), Console.Error.WriteLine)));
             Console.WriteLine("wrote the stretching-hand part of docs/LEVEL_REPORT.md");
+            break;
+        case "wexlor-report":
+            var wexlorPath = Path.Combine(root, "docs", "LEVEL_REPORT.md");
+            var wexlorSection = WexlorReport.Make(RepoPaths.Assets(root), Console.Error.WriteLine);
+            File.WriteAllText(wexlorPath, ZindelReport.ReplaceSection(File.Exists(wexlorPath) ? File.ReadAllText(wexlorPath) : "", WexlorReport.Heading, wexlorSection));
+            Console.WriteLine("wrote the rope-swing part of docs/LEVEL_REPORT.md");
             break;
         case "pictures":
             var shots = args.Contains("--shots") ? Path.Combine(root, "out", "shots") : null;
@@ -118,7 +125,7 @@ try
             Console.WriteLine($"kept frames of {picked.Count} levels in play in {playShots}");
             break;
         default:
-            Console.Error.WriteLine("usage: LevelTool [check|build|play|report|zindel-report|pictures [--shots]|shots] [level numbers...]");
+            Console.Error.WriteLine("usage: LevelTool [check|build|play|report|zindel-report|wexlor-report|pictures [--shots]|shots] [level numbers...]");
             return 2;
     }
 

@@ -42,10 +42,18 @@ public static class ZindelReport
     }
 
     /// <summary>The report with its stretching-hand part replaced by <paramref name="section"/> (or added at its end).</summary>
-    public static string Replace(string report, string section)
+    public static string Replace(string report, string section) => ReplaceSection(report, Heading, section);
+
+    /// <summary>
+    /// The report with the part under <paramref name="heading"/> (up to the next part or the end) replaced by
+    /// <paramref name="section"/>, or with <paramref name="section"/> added at its end.
+    /// </summary>
+    public static string ReplaceSection(string report, string heading, string section)
     {
-        var at = report.IndexOf(Heading, StringComparison.Ordinal);
-        var head = at < 0 ? report.TrimEnd() + Environment.NewLine + Environment.NewLine : report[..at];
-        return head + section;
+        var at = report.IndexOf(heading, StringComparison.Ordinal);
+        if (at < 0) return report.TrimEnd() + Environment.NewLine + Environment.NewLine + section;
+        var next = report.IndexOf("\n## ", at + heading.Length, StringComparison.Ordinal);
+        var tail = next < 0 ? string.Empty : Environment.NewLine + report[(next + 1)..];
+        return report[..at] + section + tail;
     }
 }

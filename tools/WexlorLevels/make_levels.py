@@ -59,10 +59,11 @@ class Level:
     # --- obstacle kinds -------------------------------------------------------------------------
     def spikes(self, name, y, length=1.2):
         # A strip of spikes standing out of the wall: deadly on touch.
-        kids = [sprite("Art", T + "spikes_strip", (0.28, 0), (length, 0.56), "Traps", 2, rot=-90)]
-        return self.add(obj(name, (WALL_X, y), [box((0.5, length * 0.85), (0.25, 0), True), trap_comp()], kids, tag="Lose"))
+        # The strip stands out little, so a full push clears it with room to spare.
+        kids = [sprite("Art", T + "spikes_strip", (0.22, 0), (length, 0.46), "Traps", 2, rot=-90)]
+        return self.add(obj(name, (WALL_X, y), [box((0.36, length * 0.85), (0.18, 0), True), trap_comp()], kids, tag="Lose"))
 
-    def saw(self, name, y, x=WALL_X + 0.4, speed=1.2, size=1.4):
+    def saw(self, name, y, x=WALL_X + 0.1, speed=1.2, size=1.3):
         kids = [obj("Blade", (0, 0), [{"SpriteRenderer": {"Sprite": T + "saw_blade", "Size": [size, size], "SortingLayerName": "Traps", "SortingOrder": 3}}])]
         return self.add(obj(name, (x, y), [circle(size * 0.42, trigger=True), trap_comp(),
                                            {"Game.Minigames.Wexlor.Rotation": {"trapRotate": {"ref": f"Obstacles/{name}/Blade"}, "speed": speed, "dir": -1}}], kids, tag="Lose"))
@@ -71,21 +72,26 @@ class Level:
         kids = [sprite("Body", T + "crab_body", (0, 0), (1.1, 0.8), "Traps", 3, rot=-90),
                 sprite("ClawA", T + "crab_claw_l", (0.35, 0.45), (0.5, 0.45), "Traps", 4, rot=-90),
                 sprite("ClawB", T + "crab_claw_r", (0.35, -0.45), (0.5, 0.45), "Traps", 4, rot=-90)]
-        return self.add(obj(name, (WALL_X + 0.35, y), [box((0.7, 1.0), trigger=True), trap_comp(),
+        # Its walk is short: a full push from just above it lands clear below it, with time to spare.
+        return self.add(obj(name, (WALL_X + 0.35, y), [box((0.6, 0.85), trigger=True), trap_comp(),
                                                        {"TrapCua": {"moveDistance": distance, "speed": speed}}], kids, tag="Lose"))
 
-    def water(self, name, y, length=3.2):
-        # A pipe in the wall and its jet straight out: the jet knocks the character off.
-        kids = [sprite("Pipe", W + "pipe", (1.3, 0), (1.0, 0.75), "Traps", 4),
-                sprite("Jet", W + "water_jet", (1.75 + length / 2, 0), (length, 0.6), "Traps", 3),
-                obj("Splash", (1.2, 0), [{"SpriteRenderer": {"Sprite": W + "splash", "Size": [1.2, 1.2], "SortingLayerName": "Effects", "SortingOrder": 1}}], active=False)]
-        return self.add(obj(name, (WALL_X, y), [box((length, 0.45), (1.75 + length / 2, 0), True), trap_comp(),
+    def water(self, name, y, reach=1.75):
+        # A hose at the right edge of the view and its jet towards the wall: the jet stops `reach` short of the
+        # wall, so only a character pushed far out runs into it.
+        right = 8.9
+        length = right - reach - 0.5
+        kids = [sprite("Pipe", W + "pipe", (right, 0), (1.0, 0.75), "Traps", 4, flip=True),
+                sprite("Jet", W + "water_jet", (reach + length / 2, 0), (length, 0.6), "Traps", 3),
+                obj("Splash", (reach, 0), [{"SpriteRenderer": {"Sprite": W + "splash", "Size": [1.2, 1.2], "SortingLayerName": "Effects", "SortingOrder": 1}}], active=False)]
+        return self.add(obj(name, (WALL_X, y), [box((length, 0.45), (reach + length / 2, 0), True), trap_comp(),
                                                 {"TrapBonCau": {"WaterBonCau": {"ref": f"Obstacles/{name}/Splash"}}}], kids, tag="Lose"))
 
     def laser(self, name, y, on=2.0, off=3.0, length=3.4):
         # A red beam across the way that blinks: deadly only while it shows.
-        beam = obj("Beam", (0, 0), [{"SpriteRenderer": {"Sprite": T + "laser_beam", "Size": [length, 0.36], "SortingLayerName": "Traps", "SortingOrder": 3}},
-                                    box((length, 0.3), trigger=True), trap_comp()], tag="Lose")
+        # The beam's picture is pinned at its left end: drawn from the emitter, over the whole deadly box.
+        art = obj("Art", (-length / 2, 0), [{"SpriteRenderer": {"Sprite": T + "laser_beam", "Size": [length, 0.36], "SortingLayerName": "Traps", "SortingOrder": 3}}])
+        beam = obj("Beam", (0, 0), [box((length, 0.3), trigger=True), trap_comp()], [art], tag="Lose")
         beam["position"] = [0.3 + length / 2, 0]
         kids = [sprite("Emitter", T + "laser_emitter", (0.3, 0), (0.7, 0.7), "Traps", 4, rot=-90), beam]
         return self.add(obj(name, (WALL_X, y), [{"Redzone": {"onTime": on, "offTime": off, "lazer": {"ref": f"Obstacles/{name}/Beam"}}}], kids))
@@ -151,17 +157,17 @@ class Level:
                 obj("Crumbs", (0.9, -0.5), [{"SpriteRenderer": {"Sprite": W + "crumbs", "Size": [0.9, 0.6], "SortingLayerName": "Effects", "SortingOrder": 1}}], active=False)]
         return self.add(obj(name, (WALL_X, y), [box((0.8, 1.0), (0.4, 0), True), {"DoshakeTRap": {"shake": {"ref": f"Obstacles/{name}/Shake"}, "Fx_lacay": {"ref": f"Obstacles/{name}/Crumbs"}, "effectDuration": 0.3, "shakeStrength": 0.12}}], kids), clearable=False)
 
-    def tnt(self, name, y, x=WALL_X + 0.45):
+    def tnt(self, name, y, x=WALL_X + 0.25):
         # A ticking charge: it ticks (LoopAudio) and hisses once when the character comes near (audioPlay).
-        kids = [sprite("Art", W + "tnt", (0, 0), (0.9, 1.0), "Traps", 3, rot=-90),
+        kids = [sprite("Art", W + "tnt", (0, 0), (0.8, 0.55), "Traps", 3, rot=-90),
                 obj("Near", (1.5, 0), [box((3.0, 3.0), trigger=True), {"AudioSource": {"Clip": "Sounds/_smokeSound", "PlayOnAwake": False}}, {"audioPlay": {"audioSource": {"ref": f"Obstacles/{name}/Near"}}}])]
-        return self.add(obj(name, (x, y), [box((0.6, 0.8), trigger=True), trap_comp(), {"AudioSource": {"Clip": "Sounds/sfxTimeCountdownLoop", "PlayOnAwake": False, "Volume": 0.5}}, {"LoopAudio": {"interval": 0.6}}], kids, tag="Lose"))
+        return self.add(obj(name, (x, y), [box((0.45, 0.7), trigger=True), trap_comp(), {"AudioSource": {"Clip": "Sounds/sfxTimeCountdownLoop", "PlayOnAwake": False, "Volume": 0.5}}, {"LoopAudio": {"interval": 0.6}}], kids, tag="Lose"))
 
     def bubble(self, name, y, x=1.5):
         return self.add(obj(name, (x, y), [circle(1.2, trigger=True), {"scaleOncollision": {"scaleReductionRate": 0.8}}],
                             [sprite("Art", W + "bubble", (0, 0), (2.6, 2.6), "Effects", 0)]), clearable=False)
 
-    def cars(self, name, y_ledge, start_x=4.6, end_x=-1.8):
+    def cars(self, name, y_ledge, start_x=4.6, end_x=-1.0):
         # A ledge with a road: carts drive along it towards the wall and are taken back at its end.
         tpl = {"name": "Cart", "tag": "Lose", "components": [{"Rigidbody2D": {"GravityScale": 1, "Mass": 2, "FreezeRotation": True}}, box((1.8, 0.7), (0, 0.5), True), box((1.8, 0.5), (0, 0.5)),
                 {"MoveCarTrap": {"speed": 260, "afterWheel": {"ref": f"Obstacles/{name}/Pool/Template/WheelBack"}, "frontWheel": {"ref": f"Obstacles/{name}/Pool/Template/WheelFront"}, "rbs": [{"ref": f"Obstacles/{name}/Pool/Template"}, {"ref": f"Obstacles/{name}/Pool/Template/WheelBack"}, {"ref": f"Obstacles/{name}/Pool/Template/WheelFront"}]}}],
@@ -170,7 +176,9 @@ class Level:
                              "children": [sprite("Art", W + "wheel", (0, 0), (0.65, 0.65), "Traps", 4)]},
                             {"name": "WheelFront", "position": [-0.6, 0], "components": [{"Rigidbody2D": {"GravityScale": 1}}, circle(0.3), {"HingeJoint2D": {"ConnectedBody": {"ref": f"Obstacles/{name}/Pool/Template"}, "ConnectedAnchor": [-0.6, 0], "AutoConfigureConnectedAnchor": False}}],
                              "children": [sprite("Art", W + "wheel", (0, 0), (0.65, 0.65), "Traps", 4)]}]}
-        kids = [obj("Road", (1.4, -0.25), [box((7.2, 0.5)), {"SpriteRenderer": {"Sprite": W + "gate", "Size": [7.2, 0.6], "SortingLayerName": "Traps", "SortingOrder": 1}}], tag="Ground"),
+        # The road stops well short of the wall and the carts are taken back before its end: the way down by the
+        # wall stays open.
+        kids = [obj("Road", (1.9, -0.25), [box((6.2, 0.5)), {"SpriteRenderer": {"Sprite": W + "gate", "Size": [6.2, 0.6], "SortingLayerName": "Traps", "SortingOrder": 1}}], tag="Ground"),
                 obj("Start", (start_x, 0.5)),
                 obj("Pool", (0, 0), [{"PoolingTrapOto": {"amountToPool": 2, "otoTemplate": {"ref": f"Obstacles/{name}/Pool/Template"}}}], [dict(tpl, active=False, name="Template")]),
                 obj("Spawner", (0, 0), [{"OtoPos1": {"pos1": {"ref": f"Obstacles/{name}/Start"}}}]),
@@ -178,9 +186,9 @@ class Level:
         return self.add(obj(name, (0, y_ledge), None, kids), clearable=False)
 
     def dog(self, name, y):
-        kids = [obj("Hide", (2.2, 0)), obj("Dog", (4.0, 0), [box((1.6, 1.2), trigger=True), trap_comp(), {"DogTrap": {"DogHide": {"ref": f"Obstacles/{name}/Hide"}}}],
+        kids = [obj("Hide", (2.7, 0)), obj("Dog", (4.4, 0), [box((1.6, 1.2), trigger=True), trap_comp(), {"DogTrap": {"DogHide": {"ref": f"Obstacles/{name}/Hide"}}}],
                                           [sprite("Art", W + "dog", (0, 0.2), (2.0, 1.6), "Traps", 3)], tag="Lose"),
-                obj("Ledge", (2.6, -0.9), [box((2.6, 0.4)), {"SpriteRenderer": {"Sprite": W + "gate", "Size": [2.6, 0.5], "SortingLayerName": "Traps", "SortingOrder": 1}}], tag="Ground")]
+                obj("Ledge", (3.1, -0.9), [box((2.6, 0.4)), {"SpriteRenderer": {"Sprite": W + "gate", "Size": [2.6, 0.5], "SortingLayerName": "Traps", "SortingOrder": 1}}], tag="Ground")]
         self.traps.append(f"Obstacles/{name}/Dog")
         return self.add(obj(name, (WALL_X, y), None, kids), clearable=False)
 
@@ -268,15 +276,15 @@ def levels():
     # 1: learn to hold. Spikes teach the long press; a jet comes later.
     l1 = Level(1, 28, tutorial=True)
     l1.spikes("Spikes1", -6.5)
-    l1.spikes("Spikes2", -13.0, 2.0)
-    l1.water("Jet1", -20.0, 1.4)
+    l1.spikes("Spikes2", -13.0, 1.4)
+    l1.water("Jet1", -20.0)
     # 2: things that move on the wall.
     l2 = Level(2, 36)
-    l2.crab("Crab1", -6.0, 0.7, 0.8)
+    l2.crab("Crab1", -6.0, 0.4, 0.6)
     l2.saw("Saw1", -12.0)
     l2.rock("Rock1", -16.5)
-    l2.spikes("Spikes1", -21.0, 1.8)
-    l2.crab("Crab2", -26.0, 0.9, 1.0)
+    l2.spikes("Spikes1", -21.0, 1.5)
+    l2.crab("Crab2", -26.0, 0.5, 0.8)
     l2.saw("Saw2", -31.0, speed=1.8)
     # 3: timing: a blinking laser, a fish, a bomb and a gate.
     l3 = Level(3, 44)
@@ -308,7 +316,7 @@ def levels():
     l5.laser("Laser1", -33.0, on=1.5, off=2.0)
     l5.piranha("Fish1", -38.0, attack_x=-1.6, delay=1.5, speed=5.5)
     l5.bomb("Bomb1", -43.0)
-    l5.crab("Crab1", -48.0, 0.9, 1.2)
+    l5.crab("Crab1", -48.0, 0.5, 1.0)
     l5.saw("Saw1", -54.0, speed=2.2)
     return [l1, l2, l3, l4, l5]
 

@@ -48,6 +48,7 @@ public sealed class AutoPlayer : Behaviour
     [NonSerialized] private int _losses;
     [NonSerialized] private readonly ShopAutoPlay _shop = new();
     [NonSerialized] private ZindelAutoPlay? _zindel;
+    [NonSerialized] private WexlorAutoPlay? _wexlor;
     [NonSerialized] private readonly DailyAutoPlay _daily = new();
 
     public ScriptedInput Pointer => _input;
@@ -102,6 +103,8 @@ public sealed class AutoPlayer : Behaviour
         if (_daily.NextStep(this) is { } daily) return daily;
         if (ui.PausePopup is { IsShow: true } pause) return TapWhenSettled(pause, "Panel/Continue");
         if (ui.SettingPopup is { IsShow: true } settings) return TapWhenSettled(settings, "Container/Panel/Close");
+        _wexlor ??= new WexlorAutoPlay(_input, popupSettle);
+        if (_wexlor.NextStep() is { } ropeSwing) return ropeSwing;
         _zindel ??= new ZindelAutoPlay(_input, dragSpeed, popupSettle);
         if (_zindel.NextStep() is { } minigame) return minigame;
         if (ui.RoomPopup is { IsShow: true } home) return AutoPetHomeVisit.Visit(this, home);

@@ -66,5 +66,26 @@ public sealed class AutoPlayTests
         Assert.Equal(500 - Game.Home.RoomPopup.ItemPrice, game.Preferences.GetInt(PrefKeys.Coin));
     }
 
+    [Fact]
+    public void OpenedOnTheRopeSwingTheScriptedPlayerPlaysOneRunThenGoesBackToTheMaze()
+    {
+        OpenRequest.TryParse("wexlor", out var open, out _);
+        using var game = new GameFixture(seed: s => s.SetInt(PrefKeys.FirstOpen, 0), options: new LaunchOptions { Autoplay = true, Open = open });
+        using var log = Engine.Diagnostics.Log.Capture();
+        var controller = () => Game.Minigames.Wexlor.WexlorGameController.instance;
+        var reached = 0;
+        var over = game.Host.RunUntil(() =>
+        {
+            reached = Math.Max(reached, controller()?.currentLevelID ?? 0);
+            return game.Ui.GamePlay!.IsShow || game.Ui.MainMenu!.IsShow || game.Ui.SelectLevel!.IsShow;
+        }, 60 * 400);
+        var said = string.Join("\n", log.Sink.Lines.Select(l => l.Message).Where(l => l.Contains("Autoplay")).TakeLast(8));
+        Assert.True(over, $"the run never handed back to the maze (reached level {reached}):\n{said}");
+        Assert.Equal(5, reached);
+        Assert.Contains(log.Sink.Lines, l => l.Message.Contains("rope-swing run over at level 5"));
+        Assert.DoesNotContain(log.Sink.Lines, l => l.Message.Contains("stretching-hand level"));
+        Assert.False(game.Ui.GameMode!.IsShow);
+    }
+
     private const int WinPopupCoins = Game.Ui.WinPopup.WinCoins;
 }

@@ -21,9 +21,14 @@ public sealed class WexlorExplore(ITestOutputHelper output)
     private void Plan(int level)
     {
         using var run = new WexlorRun(level);
+        // STRETCHLING_PLAN_DELAY: frames to wait first, to see the pilot cope with other timings.
+        var delay = int.TryParse(Environment.GetEnvironmentVariable("STRETCHLING_PLAN_DELAY"), out var d) ? d : 0;
+        for (var i = 0; i < delay; i++) run.Game.Host.Step();
         var presses = run.PlayWithPilot();
-        output.WriteLine($"level {level}: win={run.Level?.IsWin} lose={run.Level?.IsLose} y={run.Player.Transform.Position.Y:0.0}");
+        var hit = run.Level?.ReviveTrap?.GameObject.Name ?? "the camera's edge";
+        output.WriteLine($"level {level}: win={run.Level?.IsWin} lose={run.Level?.IsLose} y={run.Player.Transform.Position.Y:0.0} presses={presses.Count}" + (run.Level?.IsLose == true ? $" hit {hit}" : ""));
         if (run.Level?.IsWin == true) Write(level, presses);
+        else foreach (var line in run.Trace.TakeLast(14)) output.WriteLine(line);
     }
 
     private void Write(int level, List<(double At, double Hold)> presses)

@@ -7,6 +7,10 @@ public sealed class WexlorLevelProofTests
 {
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     public void The_level_is_won_by_its_route(int level)
     {
         using var run = new WexlorRun(level);

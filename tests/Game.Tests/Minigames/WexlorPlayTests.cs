@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Minigames.Wexlor;
+using Game.Tests.Flow;
 
 namespace Game.Tests.Minigames;
 
@@ -17,6 +18,33 @@ public sealed class WexlorPlayTests
         Assert.False(run.Player.HasMoved);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void After_the_look_at_the_goal_the_camera_pans_back_without_a_jump_and_is_home_before_play(int level)
+    {
+        using var game = GameFixture.Returning();
+        game.Ui.GameMode!.OnPlayWexlor();
+        var controller = WexlorGameController.instance!;
+        if (level != 1) controller.LoadLevel(level);
+        game.Host.Step();
+        var camera = controller.CameraFollow!;
+        var last = camera.Transform.Position.Y;
+        var fastest = 0f;
+        for (var i = 0; i < 600 && controller.currentLevel!.IsBlockPlay; i++)
+        {
+            game.Host.Step();
+            var y = camera.Transform.Position.Y;
+            fastest = MathF.Max(fastest, MathF.Abs(y - last));
+            last = y;
+        }
+
+        // At most the speed cap over the longest frame (two physics steps).
+        Assert.InRange(fastest, 0.5f, 2f * camera._maxSpeed * 0.02f + 0.01f);
+        var home = controller.currentLevel!.Player!.Transform.Position.Y + camera._offsetY;
+        Assert.Equal(home, camera.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void A_short_tap_leaves_the_wall_without_a_boost_and_a_long_hold_is_boosted_only_briefly()
     {
@@ -32,6 +60,32 @@ public sealed class WexlorPlayTests
         var longerReach = Reach(longer, 0.6) - wall;
         Assert.InRange(holdReach, 0.9, 1.6);
         Assert.Equal(holdReach, longerReach, 2);
+        Assert.Equal(1, hold.Player.TakeOffs);
+        Assert.Equal(1, longer.Player.TakeOffs);
+    }
+
+    [Fact]
+    public void A_press_launches_the_character_in_the_frame_it_is_read_whatever_the_physics_step_phase()
+    {
+        using var run = new WexlorRun(1);
+        var input = run.Game.Host.Input;
+        var top = run.Player.Transform.Position;
+        // Six frames hold five physics steps: one phase of the six has a frame without a step.
+        for (var phase = 0; phase < 6; phase++)
+        {
+            run.Player.Transform.Position = top;
+            run.Player._rigidbody!.Position = new System.Numerics.Vector2(top.X, top.Y);
+            for (var i = 0; i < phase; i++) run.Game.Host.Step();
+            input.Press(WexlorRun.PressPoint);
+            run.Game.Host.Step();
+            Assert.False(run.Player.IsGrounded, $"phase {phase}: still on the wall in the frame of the press");
+            Assert.True(run.Player._rigidbody!.Velocity.X > 0f, $"phase {phase}: not moving out");
+            input.Release();
+            for (var i = 0; i < 120 && !run.Player.IsGrounded; i++) run.Game.Host.Step();
+            Assert.True(run.Player.IsGrounded, $"phase {phase}: not back on the wall");
+        }
+
+        Assert.Equal(6, run.Player.TakeOffs);
     }
 
     [Fact]

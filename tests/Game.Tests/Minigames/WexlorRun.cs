@@ -16,10 +16,25 @@ internal sealed class WexlorRun : IDisposable
     public WexlorRun(int level)
     {
         Game = GameFixture.Returning();
-        Game.Ui.GameMode!.OnPlayWexlor();
-        if (level != 1) Controller.LoadLevel(level);
+        // Frames (60 a second) and physics steps (50) line up every sixth frame; a level loaded on such a frame and
+        // played from such a frame plays the same whatever came before, so a route replays exactly here and in the
+        // level report.
+        AlignToPhysicsStep(Game.Host);
+        if (level != 1)
+        {
+            Game.Ui.GameMode!.OnPlayWexlor();
+            Game.Host.Step();
+            AlignToPhysicsStep(Game.Host);
+            Controller.LoadLevel(level);
+        }
+        else
+        {
+            Game.Ui.GameMode!.OnPlayWexlor();
+        }
+
         Game.Host.Step();
         for (var i = 0; i < 600 && Level!.IsBlockPlay; i++) Game.Host.Step();
+        AlignToPhysicsStep(Game.Host);
     }
 
     public GameFixture Game { get; }
@@ -34,6 +49,13 @@ internal sealed class WexlorRun : IDisposable
 
     public List<string> Trace { get; } = new();
 
+    /// <summary>Steps until the game's clock and the physics clock agree (no part of a step is waiting).</summary>
+    public static void AlignToPhysicsStep(Engine.Hosting.HeadlessHost host)
+    {
+        var time = host.Runtime.Time;
+        for (var i = 0; i < 12 && MathF.Abs(time.GameTime - time.FixedTime) > 0.0015f; i++) host.Step();
+    }
+
     /// <summary>Plays the timeline, then waits until the level ends or <paramref name="seconds"/> of play have passed.</summary>
     public WexlorRun Play(IReadOnlyList<(double At, double Hold)> presses, double seconds = 60)
     {
@@ -43,7 +65,8 @@ internal sealed class WexlorRun : IDisposable
         double? releaseAt = null;
         while (Game.Host.Clock.Now - start < seconds && level == Level && !level!.IsWin && !level.IsLose)
         {
-            var t = Game.Host.Clock.Now - start;
+            // Times in a route are rounded to 0.1 ms: a press is due in the frame whose time rounds to it.
+            var t = Game.Host.Clock.Now - start + 0.0005;
             if (releaseAt is { } r && t >= r)
             {
                 Game.Host.Input.Release();
@@ -89,6 +112,8 @@ internal sealed class WexlorRun : IDisposable
                     Game.Host.Input.Press(PressPoint);
                     releaseAt = t + hold;
                     presses.Add((t, hold));
+                    var (depth, margin) = pilot.Predict(Player, hold);
+                    Trace.Add($"{t:0.00}s at y={Player.Transform.Position.Y:0.00} press {hold:0.00}: lands {depth:0.00} lower, clear by {margin:0.00}, take-offs so far {Player.TakeOffs}");
                     waited = 0f;
                 }
                 else
@@ -98,6 +123,7 @@ internal sealed class WexlorRun : IDisposable
             }
 
             Game.Host.Step();
+            if (++_frames % 6 == 0 && level.IsAlive() && !Player.IsGrounded) Trace.Add($"  {t:0.00}s y={Player.Transform.Position.Y:0.00} x={Player.Transform.Position.X:0.00}");
         }
 
         if (releaseAt is not null) Game.Host.Input.Release();

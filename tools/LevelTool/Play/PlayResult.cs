@@ -10,4 +10,7 @@ public sealed record PlayResult(bool Succeeded, string Outcome, float GameSecond
 
     /// <summary>Managed bytes allocated per frame on average, not counting the first second (warm-up).</summary>
     public double BytesPerFrame { get; init; }
+
+    /// <summary>Frames after the first second that allocated any managed memory at all.</summary>
+    public int GarbageFrames { get; init; }
 }

@@ -17,6 +17,13 @@ public sealed class CameraFollow : Behaviour
     public float _targetPosition;
     public float _offsetY = -1.5f;
     public float _easeSpeed = 10f;
+
+    /// <summary>
+    /// Fastest the camera moves, in units a second. The ease alone would cover a fifth of the way in one step: after
+    /// the look at the goal that is a jump of many metres back up to the character. Capped, it is a quick pan that
+    /// still arrives within the second before play is released.
+    /// </summary>
+    public float _maxSpeed = 100f;
     public bool _onlyTrackWhenGrounded;
     public bool _isAutoScoll = true;
     public bool _onlyAutoScoll;
@@ -125,7 +132,9 @@ public sealed class CameraFollow : Behaviour
         }
 
         var position = Transform.Position;
-        position.Y += (_targetPosition + _offsetY - position.Y) * Math.Clamp(dt * _easeSpeed, 0f, 1f);
+        var move = (_targetPosition + _offsetY - position.Y) * Math.Clamp(dt * _easeSpeed, 0f, 1f);
+        var most = _maxSpeed * dt;
+        position.Y += Math.Clamp(move, -most, most);
         Transform.Position = position;
         if (_unblockAt < 0f) _unblockAt = Time.GameTime + 1f;
         if (level.IsBlockPlay && Time.GameTime >= _unblockAt) level.IsBlockPlay = false;

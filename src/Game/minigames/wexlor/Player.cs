@@ -74,6 +74,9 @@ public sealed class Player : Behaviour
         if (Held) return;
         // A press that an interface element took (a display button) is not a jump.
         if (Input.GetMouseButtonDown(0) || Input.GetMouseButton(0)) _pressed = true;
+        // Physics steps run before this, at 50 a second: a frame without one would leave a fresh press waiting a
+        // frame. Take off now instead, so the push always starts in the frame the press is read.
+        if (grounded && Input.GetMouseButtonDown(0) && !InputUtil.CheckTouchUI() && _rigidbody is { Simulated: true }) TakeOff();
     }
 
     protected override void FixedUpdate()
@@ -139,6 +142,9 @@ public sealed class Player : Behaviour
     protected override void OnCollisionStay2D(Collision2D collision)
     {
         if (Held || !collision.GameObject.CompareTag(Constant.Tag_Ground)) return;
+        // The contact of the step before a take-off is still reported in the step after it; a character moving away
+        // from the wall has left it (re-grounding it there would take off again and restart the boost).
+        if (_rigidbody is { Velocity.X: > 0f }) return;
         grounded = true;
     }
 

@@ -31,7 +31,15 @@ public sealed class PoolingTrapOto : Behaviour
     }
 
     /// <summary>A cart that is not out, or null when every one is.</summary>
-    public GameObject? getPoolOb() => pools.FirstOrDefault(p => p.IsAlive() && !p.ActiveSelf);
+    public GameObject? getPoolOb()
+    {
+        for (var i = 0; i < pools.Count; i++)
+        {
+            if (pools[i].IsAlive() && !pools[i].ActiveSelf) return pools[i];
+        }
+
+        return null;
+    }
 
     protected override void OnDestroy()
     {
