@@ -8,6 +8,7 @@ using Game.Minigames.Zindel;
 namespace Game.Tests.Minigames;
 
 /// <summary>What a touched hazard costs beyond the revive offer: no offer while falling, the impact look, a revive, a win, a stone.</summary>
+[Collection(ZindelHazardsCollection.Name)]
 public sealed class ZindelContactTests
 {
     private const float Frame = 1f / 60f;

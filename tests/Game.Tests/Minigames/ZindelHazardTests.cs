@@ -11,6 +11,7 @@ namespace Game.Tests.Minigames;
 /// the revive offer opens a second later, the kind shows its caught or hit look, and declining the offer loses
 /// the level after the kind's delay.
 /// </summary>
+[Collection(ZindelHazardsCollection.Name)]
 public sealed class ZindelHazardTests
 {
     private const string Hazards = "Templates/Zindel/Hazards/";

@@ -6,6 +6,7 @@ using Game.Minigames.Zindel;
 namespace Game.Tests.Minigames;
 
 /// <summary>The things that carry and make hazards: paths, spawners with their clocks, chasers that wait for the first drag.</summary>
+[Collection(ZindelPlayCollection.Name)]
 public sealed class ZindelMoverTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Game.Minigames.Zindel;
 
 namespace Game.Tests.Minigames;
 
+[Collection(ZindelPlayCollection.Name)]
 public sealed class ZindelPlayTests
 {
     [Fact]

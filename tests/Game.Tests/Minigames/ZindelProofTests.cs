@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Game.Tests.Minigames;
 
 /// <summary>Every stretching-hand level is won through the real pointer by the moves kept beside it, and lost by its losing ones.</summary>
+[Collection(ZindelPlayCollection.Name)]
 public sealed class ZindelProofTests(ITestOutputHelper output)
 {
     // The seed decides which hand lets go first, so the fall differs from seed to seed.

@@ -479,6 +479,16 @@ public sealed class TakecareController : Behaviour
         foreach (var cell in _takecares) cell.DisableOverrideSorting();
     }
 
+    /// <summary>The pointing hand is drawn above the room screen, so it goes while a care popup covers the screen.</summary>
+    protected override void LateUpdate()
+    {
+        if (_handObj is not { } hand || !hand.GameObject.ActiveSelf || Popup is not { } popup) return;
+        if (IsBlockedByPopup || popup.SpecialDrugPopup is { IsShow: true } || popup.RequireUnlockPopup is { IsShow: true } || popup.IntroPopup is { IsShow: true })
+        {
+            hand.GameObject.SetActive(false);
+        }
+    }
+
     // ---- dragging a consumable (the cells hand their pointer events here) ----
 
     private bool IsBlockedByPopup
