@@ -3,7 +3,7 @@ namespace Game.Core;
 /// <summary>The bus for events with two arguments.</summary>
 public static class EventDispacher<T, U>
 {
-    private static readonly EventTable Table = new();
+    private static EventTable Table => EventTable.Current;
 
     public static void AddListener(string eventType, Callback<T, U> handler) => Table.Add(eventType, handler);
     public static void RemoveListener(string eventType, Callback<T, U> handler) => Table.Remove(eventType, handler);

@@ -3,7 +3,7 @@ namespace Game.Core;
 /// <summary>The bus for events with one argument; each argument type has its own table.</summary>
 public static class EventDispacher<T>
 {
-    private static readonly EventTable Table = new();
+    private static EventTable Table => EventTable.Current;
 
     public static void AddListener(string eventType, Callback<T> handler) => Table.Add(eventType, handler);
     public static void RemoveListener(string eventType, Callback<T> handler) => Table.Remove(eventType, handler);

@@ -3,7 +3,7 @@ namespace Game.Core;
 /// <summary>The game's publish/subscribe bus for events without arguments.</summary>
 public static class EventDispacher
 {
-    private static readonly EventTable Table = new();
+    private static EventTable Table => EventTable.Current;
 
     public static void AddListener(string eventType, Callback handler) => Table.Add(eventType, handler);
     public static void RemoveListener(string eventType, Callback handler) => Table.Remove(eventType, handler);
