@@ -3,7 +3,9 @@ namespace Game.Core;
 /// <summary>The bus for events with two arguments.</summary>
 public static class EventDispacher<T, U>
 {
-    private static EventTable Table => EventTable.Current;
+    private static readonly EventTables Tables = new();
+
+    private static EventTable Table => Tables.Current;
 
     public static void AddListener(string eventType, Callback<T, U> handler) => Table.Add(eventType, handler);
     public static void RemoveListener(string eventType, Callback<T, U> handler) => Table.Remove(eventType, handler);

@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using Engine.Core;
-
 namespace Game.Core;
 
 /// <summary>
@@ -9,15 +6,8 @@ namespace Game.Core;
 /// </summary>
 internal sealed class EventTable
 {
-    // One table per running game: games side by side (as in tests) do not hear each other, and a game that is
-    // gone takes its listeners with it instead of being kept alive by them.
-    private static readonly ConditionalWeakTable<GameRuntime, EventTable> PerGame = new();
-    private static readonly EventTable NoGame = new();
-
     private readonly Dictionary<string, Delegate> _table = new();
 
-    /// <summary>The table of the game running on this thread (a shared one when none runs).</summary>
-    public static EventTable Current => GameRuntime.HasCurrent ? PerGame.GetValue(GameRuntime.Current, _ => new EventTable()) : NoGame;
 
     public void Add(string eventType, Delegate handler)
     {
