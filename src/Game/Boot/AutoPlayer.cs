@@ -43,6 +43,9 @@ public sealed class AutoPlayer : Behaviour
     public int lossesBeforeSkip = 3;
 
     [NonSerialized] private readonly ScriptedInput _input = new();
+
+    /// <summary>The screen the command line opened the game on (<c>--open</c>), if any.</summary>
+    [NonSerialized] internal string? OpenedScreen;
     [NonSerialized] private int _lastWon;
     [NonSerialized] private int _lossLevel;
     [NonSerialized] private int _losses;
@@ -65,9 +68,10 @@ public sealed class AutoPlayer : Behaviour
     public (int Days, int Spins) DailyRound => (_daily.DaysClaimed, _daily.Spins);
 
     /// <summary>Adds the player to the running game; from the next frame the game reads only its input.</summary>
-    public static AutoPlayer Attach(GameRuntime runtime)
+    public static AutoPlayer Attach(GameRuntime runtime, string? openedScreen = null)
     {
         var player = new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
+        player.OpenedScreen = openedScreen;
         runtime.Input.Override = player._input;
         Log.Info("Autoplay: the scripted player has the pointer");
         return player;
@@ -103,7 +107,7 @@ public sealed class AutoPlayer : Behaviour
         if (_daily.NextStep(this) is { } daily) return daily;
         if (ui.PausePopup is { IsShow: true } pause) return TapWhenSettled(pause, "Panel/Continue");
         if (ui.SettingPopup is { IsShow: true } settings) return TapWhenSettled(settings, "Container/Panel/Close");
-        _wexlor ??= new WexlorAutoPlay(_input, popupSettle);
+        _wexlor ??= new WexlorAutoPlay(_input, popupSettle, OpenedScreen == "wexlor");
         if (_wexlor.NextStep() is { } ropeSwing) return ropeSwing;
         _zindel ??= new ZindelAutoPlay(_input, dragSpeed, popupSettle);
         if (_zindel.NextStep() is { } minigame) return minigame;

@@ -18,6 +18,6 @@ public static class GameEntry
         SceneLoader.Load(runtime, ScenePath);
         if (options.Open is { } open) UIController.Instance.FirstScreen = open.Open;
         ServicesBootstrap.Start();
-        if (options.Autoplay) AutoPlayer.Attach(runtime);
+        if (options.Autoplay) AutoPlayer.Attach(runtime, options.Open?.Screen);
     }
 }

@@ -19,12 +19,12 @@ namespace Game.Boot;
 /// to the rest of the player (which declines it), and claims the result. A run opened straight from the command line
 /// then closes the chooser, so the maze goes on; a run started from the chooser hands it back for the other minigame.
 /// </summary>
-internal sealed class WexlorAutoPlay(ScriptedInput input, float settle)
+internal sealed class WexlorAutoPlay(ScriptedInput input, float settle, bool openedFromCommandLine = false)
 {
     private readonly RopeSwingPilot _pilot = new();
     private bool _runDone;
     private bool _startedHere;
-    private bool _openedDirectly;
+    private bool _openedDirectly = openedFromCommandLine;
     private bool _otherFirst;
     private float _waited;
     private LevelWexlor? _lostLevel;
