@@ -26,6 +26,8 @@ public sealed class ChooserHome : IMinigameHome
         UIController.Instance.GameMode?.ShowView();
     }
 
+    public void OnCloseChooser() => UIController.Instance.MainMenu?.ShowView();
+
     public void UpdateAllRoomPercentHealth()
     {
     }

@@ -22,7 +22,7 @@ public sealed class GameMode : BaseView
     public void OnClickClose()
     {
         HideView();
-        if (MinigameHome.Current is ChooserHome) UIController.Instance.MainMenu?.ShowView();
+        MinigameHome.Current.OnCloseChooser();
     }
 
     private static void Play(MiniGameType type)

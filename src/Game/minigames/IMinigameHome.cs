@@ -12,6 +12,9 @@ public interface IMinigameHome
     /// <summary>The run is over or abandoned: the home comes back and every minigame level is destroyed.</summary>
     void OnEndMinigame();
 
+    /// <summary>The chooser was closed without a run: what opened it shows again.</summary>
+    void OnCloseChooser();
+
     /// <summary>The room health values changed in the preferences; the home redraws what shows them.</summary>
     void UpdateAllRoomPercentHealth();
 }

@@ -67,7 +67,7 @@ public sealed class AutoPlayTests
         Assert.InRange(game.Preferences.GetInt(PrefKeys.Coin), 0, 500 - Game.Home.RoomPopup.ItemPrice);
     }
 
-    [Fact(Skip = "Since the pet home became the minigames' home, a run opened from the command line ends in the chooser, and closing it does not bring the maze back yet")]
+    [Fact]
     public void OpenedOnTheRopeSwingTheScriptedPlayerPlaysOneRunThenGoesBackToTheMaze()
     {
         OpenRequest.TryParse("wexlor", out var open, out _);

@@ -53,5 +53,11 @@ public sealed class RoomMinigameHome(RoomPopup popup) : IMinigameHome
         popup.OnEndMinigame();
     }
 
+    public void OnCloseChooser()
+    {
+        // Opened over the pet home, the home is still there beneath it; opened from anywhere else, the menu comes back.
+        if (!popup.IsShow) ChooserHome.Instance.OnCloseChooser();
+    }
+
     public void UpdateAllRoomPercentHealth() => popup.TakecareController?.UpdateAllRoomPercentHealth();
 }
