@@ -9,7 +9,7 @@ public sealed class ChooserHome : IMinigameHome
 
     public void OpenMinigames(Action open)
     {
-        if (RoomHealth.Bedroom <= 0) Engine.Diagnostics.Log.Info("The bedroom's health is 0: the pet needs its special drug first (not built yet)");
+        if (RoomHealth.Bedroom <= 0) Engine.Diagnostics.Log.Info("The bedroom's health is 0; the special drug is given in the pet home, so the chooser opened from elsewhere goes on without it");
         open();
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Engine.Routines;
 using Engine.Tweening;
 using Engine.UI;
@@ -31,6 +32,11 @@ public sealed class MinigameWinPopup : BaseView
     public CrossAdsEvent? _crossAds;
     public bool _checkoutSelect;
 
+    /// <summary>The cheering character at the top: the one of the minigame that was played.</summary>
+    public Image? _picture;
+    public Sprite? _zindelPicture;
+    public Sprite? _wexlorPicture;
+
     [NonSerialized] public int _coinEarn;
 
     public override void ShowView(Callback? onCompleted = null, bool ignoreTimeScale = false)
@@ -40,6 +46,7 @@ public sealed class MinigameWinPopup : BaseView
         StartRoutine(RevealButtons());
         Utility.Delay(this, () => _crossAds?.ShowCrossAds(), CrossAdsDelay);
         var type = UIController.Instance.MinigameGamePlay?.MiniGameType ?? MiniGameType.Zindel;
+        if (_picture is not null && (type == MiniGameType.Wexlor ? _wexlorPicture : _zindelPicture) is { } picture) _picture.Sprite = picture;
         var level = MinigameControllers.Get(type)?.CurrentLevelID ?? 1;
         _coinEarn = MinigameRun.CoinsEarned(level);
         if (_coinEarntext is not null) _coinEarntext.Value = _coinEarn.ToString(CultureInfo.InvariantCulture);

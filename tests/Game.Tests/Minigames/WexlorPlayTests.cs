@@ -161,6 +161,32 @@ public sealed class WexlorPlayTests
     }
 
     [Fact]
+    public void Revived_after_the_camera_edge_the_character_is_in_view_where_it_was_caught_even_after_an_earlier_obstacle()
+    {
+        using var run = new WexlorRun(1);
+        run.Game.Ads.RewardedPays = true;
+        run.Play(WexlorRun.Steady(0.45, 0.02, 30), 20);
+        run.Game.Host.RunSeconds(1.2);
+        run.Game.Ui.RevivePopup!.OnReviverButtonClick();
+        run.Game.Host.RunSeconds(0.5);
+        var level = run.Level!;
+        Assert.False(level.IsLose);
+
+        // One hop, then stay put until the top edge catches the character.
+        run.Play([(0.1, 0.05)], 40);
+        Assert.True(level.IsLose, "the camera's edge catches a stalled character");
+        var caughtAt = run.Player.Transform.Position.Y;
+        run.Game.Host.RunSeconds(1.2);
+        run.Game.Ui.RevivePopup.OnReviverButtonClick();
+        run.Game.Host.RunSeconds(3);
+
+        Assert.False(level.IsLose, "the revive is not caught again by the edge that caught it");
+        Assert.Equal(caughtAt, run.Player.Transform.Position.Y, 1);
+        var camera = Engine.Rendering.Camera.Main!;
+        Assert.InRange(camera.WorldToViewportPoint(run.Player.Transform.Position).Y, 0.2f, 0.8f);
+    }
+
+    [Fact]
     public void Winning_a_level_loads_the_next_and_winning_the_fifth_shows_the_run_result()
     {
         using var run = new WexlorRun(2);
@@ -177,6 +203,10 @@ public sealed class WexlorPlayTests
         run.Game.Host.RunSeconds(1.5);
         Assert.True(run.Game.Ui.MinigameWinPopup.IsShow);
         Assert.Equal("200", run.Game.Ui.MinigameWinPopup._coinEarntext!.Value);
+        // The rope-swing character cheers, not the stretching-hand one.
+        var result = run.Game.Ui.MinigameWinPopup;
+        Assert.Same(result._wexlorPicture, result._picture!.Sprite);
+        Assert.NotSame(result._zindelPicture, result._wexlorPicture);
     }
 
     [Fact]

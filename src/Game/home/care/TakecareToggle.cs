@@ -42,7 +42,9 @@ public sealed class TakecareToggle : Behaviour
         var fill = Math.Clamp(CareHealth.Get(type) / 100f, 0f, 1f);
         if (_percentImage is not null) _percentImage.FillAmount = fill;
         var locked = !(UIController.Instance.RoomPopup?.IsAnyItemUnlock(RoomId) ?? false);
-        Utility.DelayToNextFrame(this, () => UpdateIconStage(locked));
+        // A hidden care frame (a minigame run ended away from the pet home) runs no routines: set the icon now.
+        if (GameObject.ActiveInHierarchy) Utility.DelayToNextFrame(this, () => UpdateIconStage(locked));
+        else UpdateIconStage(locked);
         if (_percentText is not null) _percentText.Value = (fill * 100f).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
         Controller?.UpdateLivingRoomIconState();
     }

@@ -99,6 +99,20 @@ public sealed class CameraFollow : Behaviour
         if (_colliderLose is not null) _colliderLose.Enabled = true;
     }
 
+    /// <summary>
+    /// The character is back on the wall: the camera returns to it and waits for its next jump before scrolling on,
+    /// and the top edge catches nothing until then (a character revived where the edge caught it is out of view).
+    /// </summary>
+    public void OnRevive(Player player)
+    {
+        var y = player.Transform.Position.Y;
+        _targetPosition = y;
+        _oldPosition = y;
+        _otionDetectorTimer = 0f;
+        _hasStopped = false;
+        if (_colliderLose is not null) _colliderLose.Enabled = false;
+    }
+
     protected override void FixedUpdate()
     {
         var level = _level;

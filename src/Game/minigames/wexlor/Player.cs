@@ -204,6 +204,8 @@ public sealed class Player : Behaviour
         var at = trap is not null ? trap.Transform.Position : Transform.Position;
         Transform.Position = new Vector3(_originalPos.X, at.Y, at.Z);
         trap?.Hide();
+        // Dealt with: a later loss to the camera's edge must not send the character back up to it.
+        if (Level is { } level) level.ReviveTrap = null;
         AnimIdle();
         _startPosition = Transform.Position;
         _jumpTimer = 0f;
@@ -220,5 +222,8 @@ public sealed class Player : Behaviour
         _hasReleased = false;
         _pressed = false;
         _isJumping = false;
+        // As after a knock-off: the camera scrolls on only once the character jumps again.
+        _hasMoved = false;
+        WexlorGameController.instance?.CameraFollow?.OnRevive(this);
     }
 }
