@@ -16,6 +16,7 @@ public sealed class Texture : Asset, IDisposable
     private int _opaque = Unknown;
     private byte[]? _pixels;
     private Func<byte[]>? _source;
+    private Func<byte[]>? _origin;
     private bool _keepPixels;
 
     private const int Unknown = 0;
@@ -41,6 +42,7 @@ public sealed class Texture : Asset, IDisposable
         Width = width;
         Height = height;
         _source = pixels;
+        _origin = pixels;
     }
 
     public int Width { get; }
@@ -147,6 +149,7 @@ public sealed class Texture : Asset, IDisposable
         if (rgba.Length != Width * Height * 4) throw new ArgumentException($"Expected {Width * Height * 4} bytes for {Width}x{Height}, got {rgba.Length}");
         _keepPixels = true;
         _source = null;
+        _origin = null;
         var pixels = _pixels ??= new byte[Width * Height * 4];
         rgba.CopyTo(pixels);
         _opaque = Translucent;
@@ -157,9 +160,20 @@ public sealed class Texture : Asset, IDisposable
     /// <summary>A plain white 1x1 texture, for filled shapes drawn as quads.</summary>
     public static Texture White { get; } = new(1, 1, [255, 255, 255, 255]) { Name = "white", KeepPixels = true };
 
+    /// <summary>
+    /// Frees the backend's copy. An asset released from the cache may still be held (a sprite kept by code) and be
+    /// drawn again, so pixels dropped after the upload are made again from their source, or read back first.
+    /// </summary>
     public void Dispose()
     {
-        if (Interlocked.Exchange(ref _upload, null) is { } upload) upload.Owner.DestroyTexture(upload.Handle);
+        if (Interlocked.Exchange(ref _upload, null) is not { } upload) return;
+        if (_pixels is null && _source is null)
+        {
+            if (_origin is not null) _source = _origin;
+            else _pixels = upload.Owner.ReadTexturePixels(upload.Handle);
+        }
+
+        upload.Owner.DestroyTexture(upload.Handle);
     }
 
     /// <summary>The pixels made by the pending source, now kept; null when there is none (made before, or never lazy).</summary>

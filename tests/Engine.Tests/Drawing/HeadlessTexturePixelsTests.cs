@@ -31,4 +31,31 @@ public class HeadlessTexturePixelsTests
         Assert.Equal(!release, texture.HasPixelsInMemory);
         Assert.Equal(release ? 0 : 200, texture.Pixels[0]);
     }
+
+    [Fact]
+    public void ATextureFreedWhileASpriteStillHoldsItIsMadeAgainWhenDrawnNext()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { ReleaseTexturePixels = true });
+        host.Runtime.MakeCurrent();
+        var camera = new GameObject("Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var made = 0;
+        var texture = new Texture(2, 2, () =>
+        {
+            made++;
+            return [.. Enumerable.Repeat((byte)200, 16)];
+        }) { Name = "held" };
+        new GameObject("Sprite").AddComponent<SpriteRenderer>().Sprite = new Sprite(texture, pixelsPerUnit: 1f);
+        host.Step(2);
+        Assert.False(texture.HasPixelsInMemory);
+
+        // What the resource cache does to assets no scene object uses, while a sprite kept elsewhere still has it.
+        texture.Dispose();
+        using var log = Engine.Diagnostics.Log.Capture();
+        host.Step(2);
+
+        Assert.Equal(2, made);
+        Assert.True(texture.IsUploaded);
+        Assert.DoesNotContain(log.Sink.Lines, l => l.Message.Contains("pixels are gone"));
+    }
 }
