@@ -13,29 +13,37 @@ public class HeadlessTexturePixelsTests
     public void APlayingHeadlessRunLetsDrawnPixelsGoWhileTestsKeepThem(bool release)
     {
         using var host = new HeadlessHost(new HeadlessOptions { ReleaseTexturePixels = release });
-        host.Runtime.MakeCurrent();
-        var camera = new GameObject("Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        var made = 0;
-        var texture = new Texture(2, 2, () =>
-        {
-            made++;
-            return [.. Enumerable.Repeat((byte)200, 16)];
-        });
-        new GameObject("Sprite").AddComponent<SpriteRenderer>().Sprite = new Sprite(texture, pixelsPerUnit: 1f);
-        Assert.Equal(0, made);
+        var drawn = DrawnLazyTexture(host);
+        Assert.Equal(0, drawn.Made());
 
         host.Step(2);
 
-        Assert.Equal(1, made);
-        Assert.Equal(!release, texture.HasPixelsInMemory);
-        Assert.Equal(release ? 0 : 200, texture.Pixels[0]);
+        Assert.Equal(1, drawn.Made());
+        Assert.Equal(!release, drawn.Texture.HasPixelsInMemory);
+        Assert.Equal(release ? 0 : 200, drawn.Texture.Pixels[0]);
     }
 
     [Fact]
     public void ATextureFreedWhileASpriteStillHoldsItIsMadeAgainWhenDrawnNext()
     {
         using var host = new HeadlessHost(new HeadlessOptions { ReleaseTexturePixels = true });
+        var drawn = DrawnLazyTexture(host);
+        host.Step(2);
+        Assert.False(drawn.Texture.HasPixelsInMemory);
+
+        // What the resource cache does to assets no scene object uses, while a sprite kept elsewhere still has it.
+        drawn.Texture.Dispose();
+        using var log = Engine.Diagnostics.Log.Capture();
+        host.Step(2);
+
+        Assert.Equal(2, drawn.Made());
+        Assert.True(drawn.Texture.IsUploaded);
+        Assert.DoesNotContain(log.Sink.Lines, l => l.Message.Contains("pixels are gone"));
+    }
+
+    /// <summary>A camera and a sprite of a 2x2 texture whose pixels (all 200) are made on demand, counting how often.</summary>
+    private static (Texture Texture, Func<int> Made) DrawnLazyTexture(HeadlessHost host)
+    {
         host.Runtime.MakeCurrent();
         var camera = new GameObject("Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
@@ -46,16 +54,6 @@ public class HeadlessTexturePixelsTests
             return [.. Enumerable.Repeat((byte)200, 16)];
         }) { Name = "held" };
         new GameObject("Sprite").AddComponent<SpriteRenderer>().Sprite = new Sprite(texture, pixelsPerUnit: 1f);
-        host.Step(2);
-        Assert.False(texture.HasPixelsInMemory);
-
-        // What the resource cache does to assets no scene object uses, while a sprite kept elsewhere still has it.
-        texture.Dispose();
-        using var log = Engine.Diagnostics.Log.Capture();
-        host.Step(2);
-
-        Assert.Equal(2, made);
-        Assert.True(texture.IsUploaded);
-        Assert.DoesNotContain(log.Sink.Lines, l => l.Message.Contains("pixels are gone"));
+        return (texture, () => made);
     }
 }
