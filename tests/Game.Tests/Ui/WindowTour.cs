@@ -25,6 +25,7 @@ internal sealed class WindowTour(string name)
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public int Seed { get; init; } = 5;
+    public int MaxFrames { get; init; } = 20_000;
 
     /// <summary>Makes the game's wall clock from the run's frame clock; the real date when null.</summary>
     public Func<ManualClock, IWallClock>? WallClock { get; set; }
@@ -57,7 +58,7 @@ internal sealed class WindowTour(string name)
         _platform = new HeadlessPlatform { DataPath = data.FullName };
         var host = new RaylibWindowHost(new WindowHostOptions
         {
-            Width = Width, Height = Height, MaxFrames = 20_000, Preferences = Preferences, Platform = _platform,
+            Width = Width, Height = Height, MaxFrames = MaxFrames, Preferences = Preferences, Platform = _platform,
             Clock = Clock, WallClock = WallClock?.Invoke(Clock), AssetRoot = GameFixture.FixtureAssetRoot, Seed = Seed,
         });
         TourDriver? driver = null;
@@ -93,10 +94,25 @@ internal sealed class WindowTour(string name)
         for (var i = 0; i < n; i++) yield return null;
     }
 
-    /// <summary>Waits until <paramref name="condition"/> holds, for 20 s of frames at the most.</summary>
-    public static IEnumerator Until(Func<bool> condition)
+    /// <summary>Waits until <paramref name="condition"/> holds, for <paramref name="frames"/> frames (20 s) at the most.</summary>
+    public static IEnumerator Until(Func<bool> condition, int frames = 1200)
     {
-        for (var i = 0; i < 1200 && !condition(); i++) yield return null;
+        for (var i = 0; i < frames && !condition(); i++) yield return null;
+    }
+
+    /// <summary>Keeps the next frame as OutDir/&lt;name&gt;.png; a frame that could not be captured is a failure.</summary>
+    public IEnumerator Shot(string name)
+    {
+        Renderer.CaptureNextFrame = true;
+        yield return null;
+        var pixels = Renderer.CaptureFrame(out var w, out var h);
+        if (pixels is null)
+        {
+            Failures.Add($"{name}: nothing was captured");
+            yield break;
+        }
+
+        PngFile.Save(Path.Combine(OutDir, name + ".png"), pixels, w, h);
     }
 
     /// <summary>The colour at a screen point (origin bottom-left) of a captured frame (rows top-down).</summary>

@@ -1,19 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
-using Engine.Platform;
-using Engine.Raylib;
 using Engine.Rendering;
-using Engine.Storage;
 using Engine.Timing;
-using Game.Boot;
 using Game.Core;
 using Game.Home;
 using Game.Home.Care;
-using Game.Services;
 using Game.Tests.Flow;
 using Game.Tests.Ui;
 using Game.Ui;
+using static Game.Tests.Ui.WindowTour;
 
 namespace Game.Tests.Home.Care;
 
@@ -27,57 +23,26 @@ namespace Game.Tests.Home.Care;
 [Collection(WindowCollection.Name)]
 public sealed class CareTourTests
 {
-    private readonly List<string> _failures = new();
-    private readonly string _outDir = Path.Combine(AppContext.BaseDirectory, "WindowOutput", "PetCare");
-    private RaylibRenderBackend? _renderer;
+    private readonly WindowTour _tour = new("PetCare") { Seed = 7, MaxFrames = 30_000 };
     private ManualWallClock? _wall;
 
     [WindowFact]
     public void ANewPlayerCaresForThePet()
     {
-        Directory.CreateDirectory(_outDir);
-        var preferences = new InMemoryPreferences();
+        var preferences = _tour.Preferences;
         preferences.SetInt(PrefKeys.FirstOpen, 0);
         preferences.SetInt(PrefKeys.LastLevel, 50);
         preferences.SetInt(PrefKeys.Coin, 1000);
         preferences.SetInt(PrefKeys.PetHomeOpened, 1);
         preferences.SetString(PrefKeys.CurrentRoomData, PlayerPrefsX.EncodeIntArray(CareGame.CareFurniture));
         preferences.SetString(PrefKeys.ListRoomUnlock, PlayerPrefsX.EncodeIntArray(CareGame.CareFurniture));
-        var data = Directory.CreateTempSubdirectory("stretchling-care-tour-");
-        var clock = new ManualClock();
-        _wall = new ManualWallClock(GameFixture.StartDate, clock);
-        var host = new RaylibWindowHost(new WindowHostOptions
-        {
-            Width = 540, Height = 960, MaxFrames = 30_000, Preferences = preferences, Platform = new HeadlessPlatform { DataPath = data.FullName },
-            Clock = clock, WallClock = _wall, AssetRoot = GameFixture.FixtureAssetRoot, Seed = 7,
-        });
-        TourDriver? driver = null;
-        try
-        {
-            var code = host.Run(runtime =>
-            {
-                runtime.MakeCurrent();
-                _renderer = runtime.Renderer as RaylibRenderBackend;
-                ServicesBootstrap.Configure(new ServicesOptions { AdNetworkFactory = _ => new TestAdNetwork(), DataFolder = data.FullName, NoAds = true });
-                GameEntry.Start(runtime);
-                driver = new GameObject("Tour").AddComponent<TourDriver>();
-                driver.Clock = clock;
-                driver.Visit = Visit;
-            });
-
-            Assert.Equal(0, code);
-            Assert.True(driver?.Done, "the tour did not finish");
-            Assert.True(_failures.Count == 0, string.Join("\n", _failures));
-        }
-        finally
-        {
-            data.Delete(true);
-        }
+        _tour.WallClock = clock => _wall = new ManualWallClock(GameFixture.StartDate, clock);
+        _tour.Run(Visit);
     }
 
     private void Check(bool ok, string what)
     {
-        if (!ok) _failures.Add(what);
+        if (!ok) _tour.Failures.Add(what);
     }
 
     private IEnumerator Visit()
@@ -361,27 +326,7 @@ public sealed class CareTourTests
         yield return Frames(2);
     }
 
-    private static IEnumerator Frames(int n)
-    {
-        for (var i = 0; i < n; i++) yield return null;
-    }
+    private static IEnumerator Until(Func<bool> condition) => WindowTour.Until(condition, 1500);
 
-    private static IEnumerator Until(Func<bool> condition)
-    {
-        for (var i = 0; i < 1500 && !condition(); i++) yield return null;
-    }
-
-    private IEnumerator Shot(string name)
-    {
-        _renderer!.CaptureNextFrame = true;
-        yield return null;
-        var pixels = _renderer.CaptureFrame(out var w, out var h);
-        if (pixels is null)
-        {
-            _failures.Add($"{name}: nothing was captured");
-            yield break;
-        }
-
-        PngFile.Save(Path.Combine(_outDir, name + ".png"), pixels, w, h);
-    }
+    private IEnumerator Shot(string name) => _tour.Shot(name);
 }
