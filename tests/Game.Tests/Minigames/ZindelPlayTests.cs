@@ -123,6 +123,24 @@ public sealed class ZindelPlayTests
     }
 
     [Fact]
+    public void A_fall_onto_the_pad_pins_the_stiffened_body_where_it_lands()
+    {
+        // Level 2's pad lies under its starting nodes. The fall box spans the legs: were it to meet them, its first
+        // touch would be the character itself and the body would topple off the pad instead of standing on it.
+        using var kit = new ZindelKit(2);
+        kit.Game.Host.RunSeconds(1.2);
+        kit.Player.SetKimanticHandDelay(kit.Player.leftHand, 2.2f);
+        var sensor = kit.Player.body!.GetComponent<Sensor>()!;
+        Assert.True(kit.Game.Host.RunUntil(() => sensor.enable, 60), "the landing sensor did not arm");
+        Assert.True(kit.Game.Host.RunUntil(() => !sensor.enable, 180), "the body never landed");
+        var parts = kit.Player.listHingeJoint.Select(j => j.GetComponent<Rigidbody2D>()!).ToList();
+        Assert.All(parts, p => Assert.True(p.Constraints.HasFlag(RigidbodyConstraints2D.FreezePositionX), $"{p.Name} was not pinned"));
+        var landed = parts.Select(p => p.Position.X).ToList();
+        kit.Game.Host.RunSeconds(1);
+        Assert.All(parts.Zip(landed), p => Assert.Equal(p.Second, p.First.Position.X, 3));
+    }
+
+    [Fact]
     public void The_character_comes_to_rest_hanging_without_jitter()
     {
         using var kit = new ZindelKit();

@@ -57,6 +57,7 @@ public sealed class PlayerController : Behaviour
         character?.SetActive(true);
         if (leftEdgeCollider2D is not null) leftEdgeCollider2D.Enabled = false;
         if (rightEdgeCollider2D is not null) rightEdgeCollider2D.Enabled = false;
+        IgnoreOwnParts(boxCollider2D);
         ZindelGameController.Instance.After(0.5f, () => SetAnimation(GetHeadAnimnationName(), true));
     }
 
@@ -99,6 +100,19 @@ public sealed class PlayerController : Behaviour
         }
 
         if (!edge.Enabled) edge.Enabled = true;
+    }
+
+    /// <summary>
+    /// The fall box spans the legs. Were it to meet them, switching it on would push the ragdoll apart as it
+    /// stiffens, and its first touch (the legs, not the floor) would use up the landing that pins the body.
+    /// </summary>
+    private void IgnoreOwnParts(Collider2D? box)
+    {
+        if (box is null || character is null) return;
+        foreach (var part in character.GetComponentsInChildren<Collider2D>(true))
+        {
+            if (part != box) Physics2D.IgnoreCollision(box, part);
+        }
     }
 
     public HandController? OtherHand(HandController hand) => hand == leftHand ? rightHand : leftHand;
