@@ -18,7 +18,6 @@ public sealed class PlayerController : Behaviour
 {
     public const float WinRadius = 4.5f;
     public const float LimitSeconds = 0.5f;
-    private const float ArmEpsilon = 0.0001f;
 
     public GameObject? character;
     public HandController? leftHand;
@@ -45,9 +44,11 @@ public sealed class PlayerController : Behaviour
     [NonSerialized] public Material? normal;
     [NonSerialized] public Vector3 pos;
     [NonSerialized] private bool _armsShown = true;
-    [NonSerialized] private readonly Vector2[] _leftEdge = new Vector2[2];
-    [NonSerialized] private readonly Vector2[] _rightEdge = new Vector2[2];
-    [NonSerialized] private readonly Vector3[] _line = new Vector3[2];
+    [NonSerialized] private readonly ArmShape _leftEdge = new();
+    [NonSerialized] private readonly ArmShape _rightEdge = new();
+    [NonSerialized] private readonly Vector3[] _line = new Vector3[ArmShape.MaxPoints];
+    [NonSerialized] private readonly Vector2[] _bends = new Vector2[ArmShape.MaxPoints - 2];
+    [NonSerialized] private readonly List<RaycastHit2D> _wallHits = new();
 
     protected override void Start()
     {
@@ -68,38 +69,83 @@ public sealed class PlayerController : Behaviour
         DrawArm(rightHand, nodeRightHand, rightRender, rightEdgeCollider2D, _rightEdge);
     }
 
-    private void DrawArm(HandController? hand, Transform? end, LineRenderer? line, EdgeCollider2D? edge, Vector2[] last)
+    private void DrawArm(HandController? hand, Transform? end, LineRenderer? line, EdgeCollider2D? edge, ArmShape last)
     {
         if (body is null || end is null) return;
-        var from = end.Position with { Z = 0f };
-        var to = body.Position with { Z = 0f };
-        var along = new Vector2(from.X - to.X, from.Y - to.Y);
-        if (hand is not null && along.Length() > 0.5f)
+        var from = new Vector2(end.Position.X, end.Position.Y);
+        var to = new Vector2(body.Position.X, body.Position.Y);
+        // The arm never runs through a wall it meets: it bends round the wall's corners instead.
+        var bends = BendRoundWall(from, to, edge?.GameObject.Layer ?? ZindelGameController.BodyLayer, _bends);
+        var count = bends + 2;
+        Span<Vector2> points = stackalloc Vector2[count];
+        points[0] = from;
+        for (var i = 0; i < bends; i++) points[i + 1] = _bends[i];
+        points[^1] = to;
+
+        var toHand = from - points[1];
+        if (hand is not null && toHand.Length() > 0.5f)
         {
-            var angle = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI - 90f;
+            var angle = MathF.Atan2(toHand.Y, toHand.X) * 180f / MathF.PI - 90f;
             hand.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
         }
 
         if (line is not null)
         {
-            _line[0] = from;
-            _line[1] = to;
-            line.SetPositions(_line);
+            for (var i = 0; i < count; i++) _line[i] = new Vector3(points[i], 0f);
+            line.SetPositions(_line.AsSpan(0, count));
         }
 
         if (edge is null) return;
         var origin = edge.Transform.Position;
-        var a = new Vector2(from.X - origin.X, from.Y - origin.Y);
-        var b = new Vector2(to.X - origin.X, to.Y - origin.Y);
+        var shift = new Vector2(origin.X, origin.Y);
+        for (var i = 0; i < count; i++) points[i] -= shift;
         // Setting the points rebuilds the collider's shape: skip it while the arm has not moved.
-        if (Vector2.DistanceSquared(last[0], a) > ArmEpsilon || Vector2.DistanceSquared(last[1], b) > ArmEpsilon)
+        if (last.Moved(points))
         {
-            last[0] = a;
-            last[1] = b;
-            edge.SetPoints(last);
+            last.Set(points);
+            edge.SetPoints(points);
         }
 
         if (!edge.Enabled) edge.Enabled = true;
+    }
+
+    /// <summary>
+    /// Writes into <paramref name="bends"/> the corners the arm from <paramref name="hand"/> to <paramref name="to"/>
+    /// goes round on the first wall in its way (a solid box that is not the character's and meets the arm's
+    /// layer) and returns how many there are.
+    /// </summary>
+    private int BendRoundWall(Vector2 hand, Vector2 to, int layer, Span<Vector2> bends)
+    {
+        var along = to - hand;
+        var length = along.Length();
+        if (length < 1e-4f) return 0;
+        Physics2D.RaycastAll(hand, along / length, _wallHits, length);
+        var best = float.MaxValue;
+        BoxCollider2D? wall = null;
+        foreach (var hit in _wallHits)
+        {
+            if (hit.Collider is not BoxCollider2D box || box.IsTrigger || !box.Enabled || hit.Distance >= best) continue;
+            if (Physics2D.GetIgnoreLayerCollision(layer, box.GameObject.Layer)) continue;
+            if (character is not null && box.Transform.IsChildOf(character.Transform)) continue;
+            best = hit.Distance;
+            wall = box;
+        }
+
+        if (wall is null) return 0;
+        var half = wall.Size / 2f;
+        var offset = wall.Offset;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = Corner(wall.Transform, offset + new Vector2(-half.X, -half.Y));
+        corners[1] = Corner(wall.Transform, offset + new Vector2(half.X, -half.Y));
+        corners[2] = Corner(wall.Transform, offset + new Vector2(half.X, half.Y));
+        corners[3] = Corner(wall.Transform, offset + new Vector2(-half.X, half.Y));
+        return ArmBend.Around(hand, to, corners, bends);
+    }
+
+    private static Vector2 Corner(Transform transform, Vector2 local)
+    {
+        var world = transform.TransformPoint(new Vector3(local, 0f));
+        return new Vector2(world.X, world.Y);
     }
 
     /// <summary>
