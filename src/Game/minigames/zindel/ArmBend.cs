@@ -64,7 +64,13 @@ public static class ArmBend
     }
 
     /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> runs through the inside of the convex polygon.</summary>
-    public static bool Crosses(Vector2 a, Vector2 b, ReadOnlySpan<Vector2> corners)
+    public static bool Crosses(Vector2 a, Vector2 b, ReadOnlySpan<Vector2> corners) => Entry(a, b, corners) >= 0f;
+
+    /// <summary>
+    /// The fraction of the way from <paramref name="a"/> to <paramref name="b"/> where the segment enters the inside
+    /// of the convex polygon (0 when <paramref name="a"/> is inside), or -1 when it does not run through it.
+    /// </summary>
+    public static float Entry(Vector2 a, Vector2 b, ReadOnlySpan<Vector2> corners)
     {
         var n = corners.Length;
         var sign = Winding(corners);
@@ -79,17 +85,17 @@ public static class ArmBend
             var along = Vector2.Dot(normal, d);
             if (MathF.Abs(along) < 1e-9f)
             {
-                if (from >= 0f) return false;
+                if (from >= 0f) return -1f;
                 continue;
             }
 
             var t = -from / along;
             if (along < 0f) enter = MathF.Max(enter, t);
             else leave = MathF.Min(leave, t);
-            if (enter >= leave) return false;
+            if (enter >= leave) return -1f;
         }
 
-        return (leave - enter) * d.Length() > 1e-3f;
+        return (leave - enter) * d.Length() > 1e-3f ? enter : -1f;
     }
 
     private static bool Inside(Vector2 point, ReadOnlySpan<Vector2> corners)

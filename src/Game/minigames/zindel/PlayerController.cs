@@ -48,7 +48,8 @@ public sealed class PlayerController : Behaviour
     [NonSerialized] private readonly ArmShape _rightEdge = new();
     [NonSerialized] private readonly Vector3[] _line = new Vector3[ArmShape.MaxPoints];
     [NonSerialized] private readonly Vector2[] _bends = new Vector2[ArmShape.MaxPoints - 2];
-    [NonSerialized] private readonly List<RaycastHit2D> _wallHits = new();
+    [NonSerialized] private readonly List<BoxCollider2D> _boxes = new();
+    [NonSerialized] private readonly List<BoxCollider2D> _walls = new();
 
     protected override void Start()
     {
@@ -65,6 +66,7 @@ public sealed class PlayerController : Behaviour
     protected override void LateUpdate()
     {
         if (isRing && trans is not null) trans.Position = pos + new Vector3(Rand.Range(-0.05f, 0.05f), Rand.Range(-0.05f, 0.05f), 0f);
+        FindWalls();
         DrawArm(leftHand, nodeLeftHand, leftRender, leftEdgeCollider2D, _leftEdge);
         DrawArm(rightHand, nodeRightHand, rightRender, rightEdgeCollider2D, _rightEdge);
     }
@@ -75,7 +77,7 @@ public sealed class PlayerController : Behaviour
         var from = new Vector2(end.Position.X, end.Position.Y);
         var to = new Vector2(body.Position.X, body.Position.Y);
         // The arm never runs through a wall it meets: it bends round the wall's corners instead.
-        var bends = BendRoundWall(from, to, edge?.GameObject.Layer ?? ZindelGameController.BodyLayer, _bends);
+        var bends = BendRoundWall(from, to, _bends);
         var count = bends + 2;
         Span<Vector2> points = stackalloc Vector2[count];
         points[0] = from;
@@ -110,35 +112,57 @@ public sealed class PlayerController : Behaviour
     }
 
     /// <summary>
-    /// Writes into <paramref name="bends"/> the corners the arm from <paramref name="hand"/> to <paramref name="to"/>
-    /// goes round on the first wall in its way (a solid box that is not the character's and meets the arm's
-    /// layer) and returns how many there are.
+    /// The solid boxes of the level the arms meet (not the character's own, not on a layer the arms ignore),
+    /// gathered once a frame since barriers open, close and move.
     /// </summary>
-    private int BendRoundWall(Vector2 hand, Vector2 to, int layer, Span<Vector2> bends)
+    public IReadOnlyList<BoxCollider2D> Walls => _walls;
+
+    private void FindWalls()
     {
-        var along = to - hand;
-        var length = along.Length();
-        if (length < 1e-4f) return 0;
-        Physics2D.RaycastAll(hand, along / length, _wallHits, length);
-        var best = float.MaxValue;
-        BoxCollider2D? wall = null;
-        foreach (var hit in _wallHits)
+        _walls.Clear();
+        var root = Transform.Parent ?? Transform;
+        _boxes.Clear();
+        root.GameObject.GetComponentsInChildren(_boxes);
+        var layer = leftEdgeCollider2D?.GameObject.Layer ?? ZindelGameController.BodyLayer;
+        foreach (var box in _boxes)
         {
-            if (hit.Collider is not BoxCollider2D box || box.IsTrigger || !box.Enabled || hit.Distance >= best) continue;
-            if (Physics2D.GetIgnoreLayerCollision(layer, box.GameObject.Layer)) continue;
+            if (box.IsTrigger || !box.Enabled || Physics2D.GetIgnoreLayerCollision(layer, box.GameObject.Layer)) continue;
             if (character is not null && box.Transform.IsChildOf(character.Transform)) continue;
-            best = hit.Distance;
+            _walls.Add(box);
+        }
+    }
+
+    /// <summary>The four corners of <paramref name="box"/> in the world, counter-clockwise unless it is mirrored.</summary>
+    public static void WallCorners(BoxCollider2D box, Span<Vector2> corners)
+    {
+        var half = box.Size / 2f;
+        var offset = box.Offset;
+        corners[0] = Corner(box.Transform, offset + new Vector2(-half.X, -half.Y));
+        corners[1] = Corner(box.Transform, offset + new Vector2(half.X, -half.Y));
+        corners[2] = Corner(box.Transform, offset + new Vector2(half.X, half.Y));
+        corners[3] = Corner(box.Transform, offset + new Vector2(-half.X, half.Y));
+    }
+
+    /// <summary>
+    /// Writes into <paramref name="bends"/> the corners the arm from <paramref name="hand"/> to <paramref name="to"/>
+    /// goes round on the first wall in its way and returns how many there are.
+    /// </summary>
+    private int BendRoundWall(Vector2 hand, Vector2 to, Span<Vector2> bends)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var nearest = float.MaxValue;
+        BoxCollider2D? wall = null;
+        foreach (var box in _walls)
+        {
+            WallCorners(box, corners);
+            var entry = ArmBend.Entry(hand, to, corners);
+            if (entry < 0f || entry >= nearest) continue;
+            nearest = entry;
             wall = box;
         }
 
         if (wall is null) return 0;
-        var half = wall.Size / 2f;
-        var offset = wall.Offset;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        corners[0] = Corner(wall.Transform, offset + new Vector2(-half.X, -half.Y));
-        corners[1] = Corner(wall.Transform, offset + new Vector2(half.X, -half.Y));
-        corners[2] = Corner(wall.Transform, offset + new Vector2(half.X, half.Y));
-        corners[3] = Corner(wall.Transform, offset + new Vector2(-half.X, half.Y));
+        WallCorners(wall, corners);
         return ArmBend.Around(hand, to, corners, bends);
     }
 
