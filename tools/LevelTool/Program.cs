@@ -93,7 +93,9 @@ try
             break;
         case "zindel-report":
             var path = Path.Combine(root, "docs", "LEVEL_REPORT.md");
-            File.WriteAllText(path, ZindelReport.Replace(File.Exists(path) ? File.ReadAllText(path) : "", ZindelReport.Make(RepoPaths.Assets(root), Console.Error.WriteLine)));
+            var seedArg = args.FirstOrDefault(a => a.StartsWith("--seed=", StringComparison.Ordinal));
+            var seed = seedArg is null ? 1 : int.Parse(seedArg["--seed=".Length..], CultureInfo.InvariantCulture);
+            File.WriteAllText(path, ZindelReport.Replace(File.Exists(path) ? File.ReadAllText(path) : "", ZindelReport.Make(RepoPaths.Assets(root), Console.Error.WriteLine, seed)));
             Console.WriteLine("wrote the stretching-hand part of docs/LEVEL_REPORT.md");
             break;
         case "wexlor-report":

@@ -10,7 +10,8 @@ public static class ZindelReport
     public const string Heading = "## Stretching-hand levels";
     public const int Levels = 5;
 
-    public static string Make(string assetRoot, Action<string>? progress = null)
+    /// <summary>The part's text; <paramref name="seed"/> seeds the game's random numbers of every run (which hand lets go first at the finish).</summary>
+    public static string Make(string assetRoot, Action<string>? progress = null, int seed = 1)
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
@@ -23,14 +24,16 @@ public static class ZindelReport
         sb.AppendLine("for the maze levels above; *bytes/frame* is the managed memory a steady frame allocates on average: the frames");
         sb.AppendLine("after the run's first second while the level is played, before its end starts (the end and the next level's");
         sb.AppendLine("load are not steady frames). Hazards that spawn (eggs, snowballs, bombs, falling stars) allocate when they do.");
+        sb.AppendLine("The game's random numbers are seeded with " + seed.ToString(inv) + " (`zindel-report --seed=N` for another seed: it decides which hand");
+        sb.AppendLine("lets go first at the finish).");
         sb.AppendLine();
         sb.AppendLine("| Level | Title | Moves | Win time | Frames | Frame cost (mean / median / worst) | Bytes/frame |");
         sb.AppendLine("|---:|---|---:|---:|---:|---:|---:|");
-        using (var warmUp = new ZindelRun(assetRoot)) warmUp.Win(1);
+        using (var warmUp = new ZindelRun(assetRoot, seed)) warmUp.Win(1);
         for (var n = 1; n <= Levels; n++)
         {
             progress?.Invoke($"stretching-hand level {n}");
-            using var run = new ZindelRun(assetRoot);
+            using var run = new ZindelRun(assetRoot, seed);
             var result = run.Win(n);
             var title = run.Title;
             var moves = Game.Boot.ZindelScript.Load(n, true).Count;

@@ -1,16 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
-using Engine.Platform;
 using Engine.Raylib;
 using Engine.Rendering;
-using Engine.Storage;
-using Engine.Timing;
-using Game.Boot;
 using Game.Core;
 using Game.Minigames.Zindel;
-using Game.Services;
-using Game.Tests.Flow;
 using Game.Tests.Ui;
 using Game.Ui;
 
@@ -28,53 +22,20 @@ public sealed class ZindelHazardSheetTests
     private const int CellH = 300;
     private const int Columns = 8;
 
-    private readonly List<string> _failures = new();
-    private readonly string _outDir = Path.Combine(AppContext.BaseDirectory, "WindowOutput", "Minigames");
     private readonly List<byte[]> _cells = new();
-    private RaylibRenderBackend? _renderer;
+    private readonly WindowTour _tour = new("Minigames") { Seed = 3 };
 
     [WindowFact]
     public void Every_hazard_shows_its_rest_and_caught_looks()
     {
-        Directory.CreateDirectory(_outDir);
-        var preferences = new InMemoryPreferences();
-        preferences.SetInt(PrefKeys.FirstOpen, 0);
-        var data = Directory.CreateTempSubdirectory("stretchling-hazards-");
-        var clock = new ManualClock();
-        var host = new RaylibWindowHost(new WindowHostOptions
-        {
-            Width = 540, Height = 960, MaxFrames = 40_000, Preferences = preferences, Platform = new HeadlessPlatform { DataPath = data.FullName }, Clock = clock,
-            AssetRoot = GameFixture.FixtureAssetRoot, Seed = 3,
-        });
-        TourDriver? driver = null;
-        try
-        {
-            var code = host.Run(runtime =>
-            {
-                runtime.MakeCurrent();
-                _renderer = runtime.Renderer as RaylibRenderBackend;
-                ServicesBootstrap.Configure(new ServicesOptions { AdNetworkFactory = _ => new TestAdNetwork(), DataFolder = data.FullName, NoAds = true });
-                GameEntry.Start(runtime);
-                driver = new GameObject("Tour").AddComponent<TourDriver>();
-                driver.Clock = clock;
-                driver.Visit = Visit;
-            });
-
-            Assert.Equal(0, code);
-            Assert.True(driver?.Done, "the tour did not finish");
-            WriteSheet(Path.Combine(_outDir, "hazards.png"));
-            Assert.True(_failures.Count == 0, string.Join("\n", _failures));
-        }
-        finally
-        {
-            data.Delete(true);
-        }
+        _tour.Preferences.SetInt(PrefKeys.FirstOpen, 0);
+        _tour.Run(Visit);
     }
 
     private IEnumerator Visit()
     {
         var ui = UIController.Instance;
-        yield return Until(() => !ui.LoadingPopup!.IsShowing && !ui.IsFading);
+        yield return WindowTour.Until(() => !ui.LoadingPopup!.IsShowing && !ui.IsFading);
         ui.MainMenu!.HideView();
         ui.GameMode!.ShowView();
         ui.GameMode.OnPlayZindel();
@@ -85,7 +46,7 @@ public sealed class ZindelHazardSheetTests
             controller.ClearLevel();
             ZindelGameController.currentLevelID = 1;
             controller.LoadDataLevel();
-            yield return Frames(45);
+            yield return WindowTour.Frames(45);
             var level = controller.currentLevel!;
             var c = ZindelHazardTests.Cases[kind];
             var template = ResourcesCache.Load<GameObject>(c.Template.Contains('/') ? c.Template : "Templates/Zindel/Hazards/" + c.Template)!;
@@ -94,38 +55,31 @@ public sealed class ZindelHazardSheetTests
             var resting = EngineObject.Instantiate(template, level.Transform);
             var restAt = body + c.Offset + new Vector2(2.4f, -3.8f);
             resting.Transform.Position = new Vector3(restAt, 0f);
-            yield return Frames(25);
+            yield return WindowTour.Frames(25);
             yield return Shot(kind + " at rest", restAt - c.Offset + new Vector2(0f, 0.3f));
             EngineObject.Destroy(resting);
             var touching = EngineObject.Instantiate(template, level.Transform);
             touching.Transform.Position = new Vector3(body + c.Offset, 0f);
-            yield return Until(() => controller.IsEnding);
-            yield return Frames(36);
+            yield return WindowTour.Until(() => controller.IsEnding);
+            yield return WindowTour.Frames(36);
             yield return Shot(kind + " caught", body);
-            yield return Until(() => ui.RevivePopup!.IsShow);
+            yield return WindowTour.Until(() => ui.RevivePopup!.IsShow);
             ui.RevivePopup!.OnExit();
         }
-    }
 
-    private static IEnumerator Frames(int n)
-    {
-        for (var i = 0; i < n; i++) yield return null;
-    }
-
-    private static IEnumerator Until(Func<bool> condition)
-    {
-        for (var i = 0; i < 600 && !condition(); i++) yield return null;
+        WriteSheet(Path.Combine(_tour.OutDir, "hazards.png"));
     }
 
     /// <summary>Captures the frame and keeps the cell centred on <paramref name="world"/>.</summary>
     private IEnumerator Shot(string name, Vector2 world)
     {
-        _renderer!.CaptureNextFrame = true;
+        var renderer = _tour.Renderer;
+        renderer.CaptureNextFrame = true;
         yield return null;
-        var pixels = _renderer.CaptureFrame(out var w, out var h);
+        var pixels = renderer.CaptureFrame(out var w, out var h);
         if (pixels is null)
         {
-            _failures.Add($"{name}: nothing was captured");
+            _tour.Failures.Add($"{name}: nothing was captured");
             yield break;
         }
 
@@ -147,7 +101,7 @@ public sealed class ZindelHazardSheetTests
             }
         }
 
-        if (colours.Count < 12) _failures.Add($"{name}: the cell shows almost nothing ({colours.Count} colours)");
+        if (colours.Count < 12) _tour.Failures.Add($"{name}: the cell shows almost nothing ({colours.Count} colours)");
         _cells.Add(cell);
     }
 

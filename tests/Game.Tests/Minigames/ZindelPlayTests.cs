@@ -123,6 +123,24 @@ public sealed class ZindelPlayTests
     }
 
     [Fact]
+    public void A_fall_onto_the_pad_pins_the_stiffened_body_where_it_lands()
+    {
+        // Level 2's pad lies under its starting nodes. The fall box spans the legs: were it to meet them, its first
+        // touch would be the character itself and the body would topple off the pad instead of standing on it.
+        using var kit = new ZindelKit(2);
+        kit.Game.Host.RunSeconds(1.2);
+        kit.Player.SetKimanticHandDelay(kit.Player.leftHand, 2.2f);
+        var sensor = kit.Player.body!.GetComponent<Sensor>()!;
+        Assert.True(kit.Game.Host.RunUntil(() => sensor.enable, 60), "the landing sensor did not arm");
+        Assert.True(kit.Game.Host.RunUntil(() => !sensor.enable, 180), "the body never landed");
+        var parts = kit.Player.listHingeJoint.Select(j => j.GetComponent<Rigidbody2D>()!).ToList();
+        Assert.All(parts, p => Assert.True(p.Constraints.HasFlag(RigidbodyConstraints2D.FreezePositionX), $"{p.Name} was not pinned"));
+        var landed = parts.Select(p => p.Position.X).ToList();
+        kit.Game.Host.RunSeconds(1);
+        Assert.All(parts.Zip(landed), p => Assert.Equal(p.Second, p.First.Position.X, 3));
+    }
+
+    [Fact]
     public void The_character_comes_to_rest_hanging_without_jitter()
     {
         using var kit = new ZindelKit();
@@ -156,5 +174,45 @@ public sealed class ZindelPlayTests
         var body = kit.Player.GetBodyPos();
         Assert.True(left.Position.X > -3.4f, $"the hand reached {left.Position} behind the wall");
         for (var t = 0f; t <= 1f; t += 0.02f) Assert.False(box.OverlapPoint(Vector2.Lerp(body, left.Position, t)), "the arm crosses the wall");
+    }
+
+    [Fact]
+    public void A_swinging_body_bends_its_arm_round_a_wall_corner_instead_of_crossing_it()
+    {
+        using var kit = new ZindelKit();
+        kit.Game.Host.RunSeconds(1.2);
+        var hand = kit.Player.leftHand!.Position;
+        var body = kit.Player.GetBodyPos();
+        // A small wall near the left hand, just off the arm on the side the body is about to swing to.
+        var along = Vector2.Normalize(body - hand);
+        var side = new Vector2(along.Y, -along.X);
+        if (side.X > 0f) side = -side;
+        var wall = new Engine.Core.GameObject("Wall");
+        wall.Transform.SetParent(kit.Level.Transform);
+        wall.Transform.Position = new Vector3(hand + along * 1.6f + side * 0.55f, 0f);
+        var box = wall.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.6f, 0.6f);
+        foreach (var part in kit.Player.GetComponentsInChildren<Rigidbody2D>().Where(b => !b.IsKinematic)) part.Velocity = new Vector2(-9f, 0f);
+
+        var bent = false;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            kit.Game.Host.Step();
+            var line = kit.Player.leftRender!.Positions.ToArray();
+            bent |= line.Length > 2;
+            for (var i = 0; i + 1 < line.Length; i++)
+            {
+                for (var t = 0f; t <= 1f; t += 0.02f)
+                {
+                    var p = Vector3.Lerp(line[i], line[i + 1], t);
+                    Assert.False(box.OverlapPoint(new Vector2(p.X, p.Y)), $"frame {frame}: the arm crosses the wall at {p}");
+                }
+            }
+
+            var edge = kit.Player.leftEdgeCollider2D!;
+            Assert.Equal(line.Length, edge.PointCount);
+        }
+
+        Assert.True(bent, "the swing never brought the arm to the wall");
     }
 }

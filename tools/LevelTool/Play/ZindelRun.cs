@@ -26,11 +26,11 @@ public sealed class ZindelRun : IDisposable
     private int _steadyFrames;
     private int _frames;
 
-    public ZindelRun(string assetRoot)
+    public ZindelRun(string assetRoot, int seed = 1)
     {
         var preferences = new InMemoryPreferences();
         preferences.SetInt(PrefKeys.FirstOpen, 0);
-        Host = new HeadlessHost(new HeadlessOptions { FrameTime = FrameTime, AssetRoot = assetRoot, SkipRendering = true, Preferences = preferences });
+        Host = new HeadlessHost(new HeadlessOptions { FrameTime = FrameTime, Seed = seed, AssetRoot = assetRoot, SkipRendering = true, Preferences = preferences });
         Host.Runtime.MakeCurrent();
         ServicesBootstrap.Configure(new ServicesOptions { NoAds = true, DataFolder = _data });
         GameEntry.Start(Host.Runtime);

@@ -35,7 +35,6 @@ public sealed class HandController : Behaviour
     [NonSerialized] public Vector2 rayHand;
     [NonSerialized] public HandController? handStart;
     [NonSerialized] private Vector3 _renderScale = Vector3.One;
-    [NonSerialized] private readonly List<RaycastHit2D> _wallHits = new();
 
     /// <summary>How far a dragged hand keeps from a wall its arm would otherwise cross.</summary>
     public const float WallGap = 0.15f;
@@ -99,24 +98,25 @@ public sealed class HandController : Behaviour
     }
 
     /// <summary>
-    /// <paramref name="to"/>, or the point on the way from <paramref name="from"/> just short of the first wall:
-    /// a solid collider that is not part of the character.
+    /// <paramref name="to"/>, or the point on the way from <paramref name="from"/> just short of the first wall
+    /// the character's arms meet.
     /// </summary>
     private Vector2 ShortOfWalls(Vector2 from, Vector2 to)
     {
         var along = to - from;
         var length = along.Length();
-        if (length < 1e-4f) return to;
-        Physics2D.RaycastAll(from, along / length, _wallHits, length);
-        var character = level?.player?.Transform;
-        foreach (var hit in _wallHits)
+        if (length < 1e-4f || level?.player is not { } player) return to;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var nearest = float.MaxValue;
+        var walls = player.Walls;
+        for (var i = 0; i < walls.Count; i++)
         {
-            if (hit.Collider is not { } c || c.IsTrigger || hit.Distance <= 0f) continue;
-            if (character is not null && c.Transform.IsChildOf(character)) continue;
-            return from + along / length * MathF.Max(0f, hit.Distance - WallGap);
+            PlayerController.WallCorners(walls[i], corners);
+            var entry = ArmBend.Entry(from, to, corners);
+            if (entry > 0f && entry < nearest) nearest = entry;
         }
 
-        return to;
+        return nearest == float.MaxValue ? to : from + along / length * MathF.Max(0f, nearest * length - WallGap);
     }
 
     public void MouseUp(float x, float y)

@@ -20,6 +20,12 @@ public sealed class LevelZindel : Behaviour
 {
     public const float JudgeRadius = 4.5f;
 
+    /// <summary>
+    /// How far above the body the camera looks: the heads-up buttons cover the top of the view and the banner only
+    /// a strip at the bottom, so the body sits in the middle of what is left and the space above it stays clear.
+    /// </summary>
+    public const float CameraLead = 1.9f;
+
     public PlayerController? player;
     public List<Node> listNodes = new();
     public List<Items> items = new();
@@ -94,6 +100,14 @@ public sealed class LevelZindel : Behaviour
     protected override void Start()
     {
         player?.ChangeHandType();
+        // The level opens framed on the character rather than gliding up to it past the heads-up buttons.
+        if (player is not null && Camera.Main is { } camera)
+        {
+            var at = camera.Transform.Position;
+            camera.Transform.Position = new Vector3(0f, player.GetBodyPos().Y + CameraLead, at.Z);
+            velocity = Vector3.Zero;
+        }
+
         if (showHintAtStart) StartRoutine(TeachDrag());
     }
 
@@ -127,8 +141,8 @@ public sealed class LevelZindel : Behaviour
         if (controller is { IsPlaying: true, IsEnding: false } && Camera.Main is { } camera)
         {
             var at = camera.Transform.Position;
-            var bodyY = player.GetBodyPos().Y;
-            var y = SmoothDamp(at.Y, bodyY, ref velocity.Y, 1f, Time.FixedDeltaTime);
+            var targetY = player.GetBodyPos().Y + CameraLead;
+            var y = SmoothDamp(at.Y, targetY, ref velocity.Y, 1f, Time.FixedDeltaTime);
             camera.Transform.Position = new Vector3(0f, y, at.Z);
         }
     }
@@ -279,7 +293,7 @@ public sealed class LevelZindel : Behaviour
             body.Transform.Position = new Vector3(position, body.Transform.Position.Z);
         }
 
-        if (Camera.Main is { } camera) camera.Transform.Position = new Vector3(0f, player.GetBodyPos().Y, camera.Transform.Position.Z);
+        if (Camera.Main is { } camera) camera.Transform.Position = new Vector3(0f, player.GetBodyPos().Y + CameraLead, camera.Transform.Position.Z);
         foreach (var hand in new[] { player.leftHand, player.rightHand })
         {
             if (hand?.currentNode is not { } node) continue;

@@ -18,7 +18,6 @@ public sealed class PlayerController : Behaviour
 {
     public const float WinRadius = 4.5f;
     public const float LimitSeconds = 0.5f;
-    private const float ArmEpsilon = 0.0001f;
 
     public GameObject? character;
     public HandController? leftHand;
@@ -45,9 +44,12 @@ public sealed class PlayerController : Behaviour
     [NonSerialized] public Material? normal;
     [NonSerialized] public Vector3 pos;
     [NonSerialized] private bool _armsShown = true;
-    [NonSerialized] private readonly Vector2[] _leftEdge = new Vector2[2];
-    [NonSerialized] private readonly Vector2[] _rightEdge = new Vector2[2];
-    [NonSerialized] private readonly Vector3[] _line = new Vector3[2];
+    [NonSerialized] private readonly ArmShape _leftEdge = new();
+    [NonSerialized] private readonly ArmShape _rightEdge = new();
+    [NonSerialized] private readonly Vector3[] _line = new Vector3[ArmShape.MaxPoints];
+    [NonSerialized] private readonly Vector2[] _bends = new Vector2[ArmShape.MaxPoints - 2];
+    [NonSerialized] private readonly List<BoxCollider2D> _boxes = new();
+    [NonSerialized] private readonly List<BoxCollider2D> _walls = new();
 
     protected override void Start()
     {
@@ -57,48 +59,130 @@ public sealed class PlayerController : Behaviour
         character?.SetActive(true);
         if (leftEdgeCollider2D is not null) leftEdgeCollider2D.Enabled = false;
         if (rightEdgeCollider2D is not null) rightEdgeCollider2D.Enabled = false;
+        IgnoreOwnParts(boxCollider2D);
         ZindelGameController.Instance.After(0.5f, () => SetAnimation(GetHeadAnimnationName(), true));
     }
 
     protected override void LateUpdate()
     {
         if (isRing && trans is not null) trans.Position = pos + new Vector3(Rand.Range(-0.05f, 0.05f), Rand.Range(-0.05f, 0.05f), 0f);
+        FindWalls();
         DrawArm(leftHand, nodeLeftHand, leftRender, leftEdgeCollider2D, _leftEdge);
         DrawArm(rightHand, nodeRightHand, rightRender, rightEdgeCollider2D, _rightEdge);
     }
 
-    private void DrawArm(HandController? hand, Transform? end, LineRenderer? line, EdgeCollider2D? edge, Vector2[] last)
+    private void DrawArm(HandController? hand, Transform? end, LineRenderer? line, EdgeCollider2D? edge, ArmShape last)
     {
         if (body is null || end is null) return;
-        var from = end.Position with { Z = 0f };
-        var to = body.Position with { Z = 0f };
-        var along = new Vector2(from.X - to.X, from.Y - to.Y);
-        if (hand is not null && along.Length() > 0.5f)
+        var from = new Vector2(end.Position.X, end.Position.Y);
+        var to = new Vector2(body.Position.X, body.Position.Y);
+        // The arm never runs through a wall it meets: it bends round the wall's corners instead.
+        var bends = BendRoundWall(from, to, _bends);
+        var count = bends + 2;
+        Span<Vector2> points = stackalloc Vector2[count];
+        points[0] = from;
+        for (var i = 0; i < bends; i++) points[i + 1] = _bends[i];
+        points[^1] = to;
+
+        var toHand = from - points[1];
+        if (hand is not null && toHand.Length() > 0.5f)
         {
-            var angle = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI - 90f;
+            var angle = MathF.Atan2(toHand.Y, toHand.X) * 180f / MathF.PI - 90f;
             hand.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
         }
 
         if (line is not null)
         {
-            _line[0] = from;
-            _line[1] = to;
-            line.SetPositions(_line);
+            for (var i = 0; i < count; i++) _line[i] = new Vector3(points[i], 0f);
+            line.SetPositions(_line.AsSpan(0, count));
         }
 
         if (edge is null) return;
         var origin = edge.Transform.Position;
-        var a = new Vector2(from.X - origin.X, from.Y - origin.Y);
-        var b = new Vector2(to.X - origin.X, to.Y - origin.Y);
+        var shift = new Vector2(origin.X, origin.Y);
+        for (var i = 0; i < count; i++) points[i] -= shift;
         // Setting the points rebuilds the collider's shape: skip it while the arm has not moved.
-        if (Vector2.DistanceSquared(last[0], a) > ArmEpsilon || Vector2.DistanceSquared(last[1], b) > ArmEpsilon)
+        if (last.Moved(points))
         {
-            last[0] = a;
-            last[1] = b;
-            edge.SetPoints(last);
+            last.Set(points);
+            edge.SetPoints(points);
         }
 
         if (!edge.Enabled) edge.Enabled = true;
+    }
+
+    /// <summary>
+    /// The solid boxes of the level the arms meet (not the character's own, not on a layer the arms ignore),
+    /// gathered once a frame since barriers open, close and move.
+    /// </summary>
+    public IReadOnlyList<BoxCollider2D> Walls => _walls;
+
+    private void FindWalls()
+    {
+        _walls.Clear();
+        var root = Transform.Parent ?? Transform;
+        _boxes.Clear();
+        root.GameObject.GetComponentsInChildren(_boxes);
+        var layer = leftEdgeCollider2D?.GameObject.Layer ?? ZindelGameController.BodyLayer;
+        foreach (var box in _boxes)
+        {
+            if (box.IsTrigger || !box.Enabled || Physics2D.GetIgnoreLayerCollision(layer, box.GameObject.Layer)) continue;
+            if (character is not null && box.Transform.IsChildOf(character.Transform)) continue;
+            _walls.Add(box);
+        }
+    }
+
+    /// <summary>The four corners of <paramref name="box"/> in the world, counter-clockwise unless it is mirrored.</summary>
+    public static void WallCorners(BoxCollider2D box, Span<Vector2> corners)
+    {
+        var half = box.Size / 2f;
+        var offset = box.Offset;
+        corners[0] = Corner(box.Transform, offset + new Vector2(-half.X, -half.Y));
+        corners[1] = Corner(box.Transform, offset + new Vector2(half.X, -half.Y));
+        corners[2] = Corner(box.Transform, offset + new Vector2(half.X, half.Y));
+        corners[3] = Corner(box.Transform, offset + new Vector2(-half.X, half.Y));
+    }
+
+    /// <summary>
+    /// Writes into <paramref name="bends"/> the corners the arm from <paramref name="hand"/> to <paramref name="to"/>
+    /// goes round on the first wall in its way and returns how many there are.
+    /// </summary>
+    private int BendRoundWall(Vector2 hand, Vector2 to, Span<Vector2> bends)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var nearest = float.MaxValue;
+        BoxCollider2D? wall = null;
+        foreach (var box in _walls)
+        {
+            WallCorners(box, corners);
+            var entry = ArmBend.Entry(hand, to, corners);
+            if (entry < 0f || entry >= nearest) continue;
+            nearest = entry;
+            wall = box;
+        }
+
+        if (wall is null) return 0;
+        WallCorners(wall, corners);
+        return ArmBend.Around(hand, to, corners, bends);
+    }
+
+    private static Vector2 Corner(Transform transform, Vector2 local)
+    {
+        var world = transform.TransformPoint(new Vector3(local, 0f));
+        return new Vector2(world.X, world.Y);
+    }
+
+    /// <summary>
+    /// The fall box spans the legs. Were it to meet them, switching it on would push the ragdoll apart as it
+    /// stiffens, and its first touch (the legs, not the floor) would use up the landing that pins the body.
+    /// </summary>
+    private void IgnoreOwnParts(Collider2D? box)
+    {
+        if (box is null || character is null) return;
+        foreach (var part in character.GetComponentsInChildren<Collider2D>(true))
+        {
+            if (part != box) Physics2D.IgnoreCollision(box, part);
+        }
     }
 
     public HandController? OtherHand(HandController hand) => hand == leftHand ? rightHand : leftHand;

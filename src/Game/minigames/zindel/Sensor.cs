@@ -12,7 +12,10 @@ public sealed class Sensor : Behaviour
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (!enable) return;
+        var player = GetComponentInParent<PlayerController>(true);
+        // A touch of the character's own parts is not a landing.
+        if (player is not null && collision.GameObject.Transform.IsChildOf(player.Transform)) return;
         enable = false;
-        if (collision.GameObject.Tag == "Platform") GetComponentInParent<PlayerController>(true)?.FixedPos();
+        if (collision.GameObject.Tag == "Platform") player?.FixedPos();
     }
 }

@@ -132,6 +132,10 @@ public sealed class ZindelGameController : Singleton<ZindelGameController>, IMin
             hud.isbroken = false;
         }
 
+        // The hands' three pictures are made on first use: make them now, not in the middle of the first drag.
+        GetSpriteHandTypeNormal();
+        GetSpriteHandTypeActive();
+        GetSpriteItemHandType();
         IsLockHande = false;
         IsPlaying = true;
         IsEnding = false;
