@@ -48,6 +48,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<RaycastHit2D> _hits = new();
     private readonly List<Collider2D> _found = new();
     private readonly CircleShape _circleProbe = new(0.5f, 1f);
+    private readonly PolygonShape _boxProbe = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 1f);
     private int _step;
     private int _matrixVersion;
     private bool _bodyOrderDirty;
@@ -167,28 +168,58 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void MarkBodyOrderDirty() => _bodyOrderDirty = true;
 
+    /// <summary>Bodies in the library's world, switched-off colliders' kept ones included.</summary>
+    internal int NativeBodyCount => _world.BodyList.Count;
+
     // ---- registration -------------------------------------------------------------------------------------
 
     internal void Register(Collider2D c)
     {
         EnsureId(c);
+        if (c.ParkedIn is { } parked && parked != this) parked.Release(c);
         c.System = this;
         c.NeedsAttach = true;
-        c.ShapeDirty = true;
+        // A parked collider has its body and shape already; the next sync wakes the body and rebuilds the
+        // shape only if its transform's scale or its settings changed meanwhile.
+        if (c.ParkedIn is null) c.ShapeDirty = true;
         c.SeenMatrixVersion = -1;
         c.SeenParent = c.Transform.Parent;
         _colliders.Add(c);
     }
 
+    /// <summary>
+    /// A collider without a body of its own to move with keeps its static body, asleep (out of every contact and
+    /// query), while it is disabled: traps switch colliders on and off all the time, and making the body and
+    /// its shapes again on each switch is garbage. The body goes when the collider is destroyed.
+    /// </summary>
     internal void Unregister(Collider2D c)
     {
         EndPairsOf(c);
-        RemoveFixtures(c);
-        if (c.OwnsHost && c.Host is not null) _world.Remove(c.Host);
-        c.Host = null;
-        c.OwnsHost = false;
+        if (c.OwnsHost && c.Host?.World is not null)
+        {
+            c.Host.Enabled = false;
+            c.ParkedIn = this;
+        }
+        else
+        {
+            RemoveFixtures(c);
+            c.Host = null;
+            c.OwnsHost = false;
+        }
+
         c.System = null;
         _colliders.Remove(c);
+    }
+
+    /// <summary>Removes the body a disabled collider kept (it is being destroyed, or enabled in another world).</summary>
+    internal void Release(Collider2D c)
+    {
+        if (c.ParkedIn != this) return;
+        c.ParkedIn = null;
+        RemoveFixtures(c);
+        if (c.Host?.World is not null) _world.Remove(c.Host);
+        c.Host = null;
+        c.OwnsHost = false;
     }
 
     internal void Register(Rigidbody2D rb)
@@ -261,7 +292,7 @@ public sealed class PhysicsSystem : EngineSystem
             foreach (var rb in _bodies)
             {
                 rb.BeforeStep(dt, gravity);
-                sweeps |= rb.CollisionDetectionMode == CollisionDetectionMode2D.Continuous;
+                sweeps |= rb.PrepareSweep(dt);
             }
 
             UpdateSweeps(sweeps);
@@ -305,7 +336,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     /// <summary>
     /// The library sweeps bodies only when its process-wide switch is on, and sweeping costs garbage every step
-    /// even for bodies that opt out; so it is on only while some world has a continuous body.
+    /// even for bodies that opt out; so it is on only while some world has a body to sweep in this step.
     /// </summary>
     private void UpdateSweeps(bool needed)
     {
@@ -353,6 +384,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
 
         var host = c.Host!;
+        var waking = c.ParkedIn == this;
         if (tr.Version != c.SeenVersion || c.ShapeDirty)
         {
             var world = tr.LocalToWorldMatrix;
@@ -380,6 +412,12 @@ public sealed class PhysicsSystem : EngineSystem
             c.SeenVersion = tr.Version;
         }
 
+        if (waking)
+        {
+            c.ParkedIn = null;
+            if (c.Host == host) host.Enabled = true;
+        }
+
         var layer = LayerOf(c);
         if (layer != c.SeenLayer || c.SeenMatrixVersion != _matrixVersion) ApplyFilter(c);
     }
@@ -387,6 +425,7 @@ public sealed class PhysicsSystem : EngineSystem
     private void Rehost(Collider2D c, Rigidbody2D? rb)
     {
         var oldBody = c.OwnsHost ? null : c.Attached;
+        c.ParkedIn = null;
         RemoveFixtures(c);
         oldBody?.ApplyMass();
         if (rb is not null)
@@ -846,7 +885,10 @@ public sealed class PhysicsSystem : EngineSystem
         AutoSync();
         var hx = MathF.Max(MathF.Abs(size.X) / 2f, 1e-5f);
         var hy = MathF.Max(MathF.Abs(size.Y) / 2f, 1e-5f);
-        var box = new PolygonShape(PolygonTools.CreateRectangle(hx, hy), 1f);
+        // The probe's corners move out to the size in place (each keeps its quadrant, so the winding and the
+        // edge normals stay right): a new box per query would be garbage every frame.
+        var box = _boxProbe.Vertices;
+        for (var i = 0; i < box.Count; i++) box[i] = new AVector2(MathF.CopySign(hx, box[i].X), MathF.CopySign(hy, box[i].Y));
         var radians = angle * PhysicsMath.Deg2Rad;
         var xf = new ATransform(center.ToAether(), radians);
         var cos = MathF.Abs(MathF.Cos(radians));
@@ -854,7 +896,7 @@ public sealed class PhysicsSystem : EngineSystem
         var ex = hx * cos + hy * sin;
         var ey = hx * sin + hy * cos;
         var aabb = new AABB(new AVector2(center.X - ex, center.Y - ey), new AVector2(center.X + ex, center.Y + ey));
-        CollectOverlapping(box, 0, ref xf, ref aabb, null, layerMask, results);
+        CollectOverlapping(_boxProbe, 0, ref xf, ref aabb, null, layerMask, results);
         return results.Count;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
@@ -401,6 +402,62 @@ public sealed class Rigidbody2D : Behaviour
         _hasTurn = false;
         _restoreVelocity = false;
         _restoreAngular = false;
+    }
+
+    /// <summary>
+    /// Whether this step must sweep the body, set on the library's body for the step (after
+    /// <see cref="BeforeStep"/>, which may have set its velocity). A continuous dynamic body that moves less than
+    /// half its own thickness in a step cannot pass through anything: its middle never reaches a shape it was
+    /// outside of, so the plain contact pushes it back the way it came. Sweeping it then would change nothing
+    /// but cost time, and the library's sweep allocates on every contact it looks at. Kinematic continuous
+    /// bodies are always swept.
+    /// </summary>
+    internal bool PrepareSweep(float dt)
+    {
+        if (_collisionDetectionMode != CollisionDetectionMode2D.Continuous) return false;
+        var body = Body!;
+        var needed = _bodyType != RigidbodyType2D.Dynamic || (body.Enabled && NeedsSweep(body, dt));
+        body.IgnoreCCD = !needed;
+        return needed;
+    }
+
+    private static bool NeedsSweep(Body body, float dt)
+    {
+        var thickness = float.MaxValue;
+        var extent = 0f;
+        foreach (var f in body.FixtureList)
+        {
+            if (f.IsSensor) continue;
+            switch (f.Shape)
+            {
+                case CircleShape circle:
+                    thickness = MathF.Min(thickness, circle.Radius);
+                    extent = MathF.Max(extent, circle.Position.Length() + circle.Radius);
+                    break;
+                case PolygonShape polygon:
+                    var vertices = polygon.Vertices;
+                    var normals = polygon.Normals;
+                    var centroid = polygon.MassData.Centroid;
+                    var inner = float.MaxValue;
+                    for (var i = 0; i < vertices.Count; i++)
+                    {
+                        var d = vertices[i] - centroid;
+                        inner = MathF.Min(inner, normals[i].X * d.X + normals[i].Y * d.Y);
+                        extent = MathF.Max(extent, vertices[i].Length() + polygon.Radius);
+                    }
+
+                    thickness = MathF.Min(thickness, inner + polygon.Radius);
+                    break;
+                default:
+                    // Edges and chains have no inside to stop at.
+                    return true;
+            }
+        }
+
+        if (thickness == float.MaxValue) return false;
+        var v = body.LinearVelocity;
+        var reach = (MathF.Sqrt(v.X * v.X + v.Y * v.Y) + MathF.Abs(body.AngularVelocity) * extent) * dt;
+        return reach >= 0.5f * thickness;
     }
 
     /// <summary>
