@@ -42,6 +42,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly ShapeBuilder _builder = new();
     private readonly QueryReportFixtureDelegate _triggerQuery;
     private readonly QueryReportFixtureDelegate _collectQuery;
+    private readonly Func<Body, float, bool> _isClear;
     private readonly RayCastReportFixtureDelegate _rayQuery;
     private readonly Action<Joint, float> _onBreak;
     private readonly List<Fixture> _candidates = new();
@@ -78,6 +79,7 @@ public sealed class PhysicsSystem : EngineSystem
             _candidates.Add(f);
             return true;
         };
+        _isClear = IsClear;
         _rayQuery = OnRayHit;
         _onBreak = OnJointBroke;
     }
@@ -289,11 +291,9 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var gravity = Gravity;
             var sweeps = false;
-            foreach (var rb in _bodies)
-            {
-                rb.BeforeStep(dt, gravity);
-                sweeps |= rb.PrepareSweep(dt);
-            }
+            foreach (var rb in _bodies) rb.BeforeStep(dt, gravity);
+            var othersReach = MovingReach(dt, gravity);
+            foreach (var rb in _bodies) sweeps |= rb.PrepareSweep(dt, gravity, othersReach, _isClear);
 
             UpdateSweeps(sweeps);
             _world.Step(dt);
@@ -349,6 +349,100 @@ public sealed class PhysicsSystem : EngineSystem
 
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = Volatile.Read(ref _worldsNeedingSweeps) > 0;
     }
+
+    /// <summary>The furthest any moving body may go in this step, with nothing touching it.</summary>
+    private float MovingReach(float dt, Vector2 gravity)
+    {
+        var reach = 0f;
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body;
+            if (body is null || !body.Enabled || body.BodyType == BodyType.Static) continue;
+            var acceleration = body.BodyType == BodyType.Dynamic ? gravity * rb.GravityScale : Vector2.Zero;
+            reach = MathF.Max(reach, Rigidbody2D.Reach(body, dt, acceleration));
+        }
+
+        return reach;
+    }
+
+    /// <summary>
+    /// Whether no shape but the body's own lies within <paramref name="reach"/> (plus both shapes' radii and a
+    /// margin) of the body's shapes: then a sweep of it cannot meet anything. Circles are measured against
+    /// circles, polygons and edges exactly; anything else only by its box, so "not clear" may be said of
+    /// shapes that are in fact further.
+    /// </summary>
+    private bool IsClear(Body body, float reach)
+    {
+        if (float.IsInfinity(reach)) return false;
+        body.GetTransform(out var xf);
+        var margin = reach + SweepMargin;
+        var clear = true;
+        foreach (var f in body.FixtureList)
+        {
+            if (f.IsSensor) continue;
+            for (var child = 0; child < f.Shape.ChildCount && clear; child++)
+            {
+                f.Shape.ComputeAABB(out var box, ref xf, child);
+                var aabb = new AABB(new AVector2(box.LowerBound.X - margin, box.LowerBound.Y - margin), new AVector2(box.UpperBound.X + margin, box.UpperBound.Y + margin));
+                _candidates.Clear();
+                _world.QueryAABB(_collectQuery, ref aabb);
+                foreach (var other in _candidates)
+                {
+                    if (other.Body == body || other.IsSensor) continue;
+                    if (f.Shape is CircleShape circle && Apart(ATransform.Multiply(circle.Position, ref xf), circle.Radius + margin, other)) continue;
+                    clear = false;
+                    break;
+                }
+            }
+        }
+
+        _candidates.Clear();
+        return clear;
+    }
+
+    /// <summary>Whether a world point is further than <paramref name="distance"/> (plus the shape's radius) from every part of a fixture's shape.</summary>
+    private static bool Apart(AVector2 point, float distance, Fixture other)
+    {
+        other.Body.GetTransform(out var xf);
+        var p = ATransform.Divide(point, ref xf);
+        var shape = other.Shape;
+        var d = distance + shape.Radius;
+        switch (shape)
+        {
+            case CircleShape circle:
+                return (p - circle.Position).LengthSquared() > (distance + circle.Radius) * (distance + circle.Radius);
+            case PolygonShape polygon:
+                var vertices = polygon.Vertices;
+                var normals = polygon.Normals;
+                var outside = false;
+                var nearest = float.MaxValue;
+                for (var i = 0; i < vertices.Count; i++)
+                {
+                    var a = vertices[i];
+                    var n = normals[i];
+                    if ((p.X - a.X) * n.X + (p.Y - a.Y) * n.Y > 0f) outside = true;
+                    nearest = MathF.Min(nearest, SegmentDistanceSquared(p, a, vertices[(i + 1) % vertices.Count]));
+                }
+
+                return outside && nearest > d * d;
+            case EdgeShape edge:
+                return SegmentDistanceSquared(p, edge.Vertex1, edge.Vertex2) > d * d;
+            default:
+                return false;
+        }
+    }
+
+    private static float SegmentDistanceSquared(AVector2 p, AVector2 a, AVector2 b)
+    {
+        var ab = b - a;
+        var length = ab.LengthSquared();
+        var t = length < 1e-12f ? 0f : Math.Clamp(((p.X - a.X) * ab.X + (p.Y - a.Y) * ab.Y) / length, 0f, 1f);
+        var q = new AVector2(a.X + ab.X * t, a.Y + ab.Y * t);
+        return (p - q).LengthSquared();
+    }
+
+    /// <summary>More than the distance at which the library's sweep starts to act between two shapes (its slop).</summary>
+    private const float SweepMargin = 0.05f;
 
     internal void AutoSync()
     {
