@@ -30,10 +30,14 @@ public sealed class LoadingScreen : Behaviour
 
     protected override void Start() => SetFill(0f);
 
-    /// <summary>The launch bar; running it again restarts the bar and drops the earlier completion.</summary>
-    public void Run(Action? onCompleteLoadingScreen)
+    /// <summary>
+    /// The launch bar; running it again restarts the bar and drops the earlier completion. <paramref name="whileFilling"/>
+    /// runs on the bar's second frame, once it is on screen: slow work (loading what comes next) goes there.
+    /// </summary>
+    public void Run(Action? onCompleteLoadingScreen, Action? whileFilling = null)
     {
         container?.SetActive(true);
+        if (whileFilling is not null) Utility.Delay(this, whileFilling, 0f);
         _loadingTween?.Kill();
         SetFill(0f);
         _loadingTween = Fill(duration).OnComplete(() =>
@@ -43,10 +47,11 @@ public sealed class LoadingScreen : Behaviour
         });
     }
 
-    /// <summary>The two-second bar between levels.</summary>
-    public void RunNextLevel(Action? onCompleteLoadingScreen)
+    /// <summary>The two-second bar between levels; <paramref name="whileFilling"/> as for <see cref="Run"/>.</summary>
+    public void RunNextLevel(Action? onCompleteLoadingScreen, Action? whileFilling = null)
     {
         if (container is { ActiveSelf: false }) container.SetActive(true);
+        if (whileFilling is not null) Utility.Delay(this, whileFilling, 0f);
         SetFill(0f);
         Fill(NextLevelSeconds).OnComplete(() =>
         {
