@@ -23,6 +23,7 @@ public sealed class LoadingScreen : Behaviour
     public float duration = LaunchSeconds;
 
     [NonSerialized] public Tween? _loadingTween;
+    [NonSerialized] private int _runs;
 
     public bool IsShowing => container is { ActiveSelf: true };
 
@@ -36,6 +37,7 @@ public sealed class LoadingScreen : Behaviour
     /// </summary>
     public void Run(Action? onCompleteLoadingScreen, Action? whileFilling = null)
     {
+        _runs++;
         container?.SetActive(true);
         if (whileFilling is not null) Utility.Delay(this, whileFilling, 0f);
         _loadingTween?.Kill();
@@ -43,13 +45,14 @@ public sealed class LoadingScreen : Behaviour
         _loadingTween = Fill(duration).OnComplete(() =>
         {
             onCompleteLoadingScreen?.Invoke();
-            container?.SetActive(false);
+            HideNextFrame();
         });
     }
 
     /// <summary>The two-second bar between levels; <paramref name="whileFilling"/> as for <see cref="Run"/>.</summary>
     public void RunNextLevel(Action? onCompleteLoadingScreen, Action? whileFilling = null)
     {
+        _runs++;
         if (container is { ActiveSelf: false }) container.SetActive(true);
         if (whileFilling is not null) Utility.Delay(this, whileFilling, 0f);
         SetFill(0f);
@@ -57,7 +60,21 @@ public sealed class LoadingScreen : Behaviour
         {
             onCompleteLoadingScreen?.Invoke();
             Bridge.Instance?.HideMRecAd();
-            container?.SetActive(false);
+            HideNextFrame();
+        });
+    }
+
+    /// <summary>
+    /// The bar goes at the end of the frame of its completion, once that frame is drawn: what the completion
+    /// starts (a level's copy) is made and drawn for the first time under the full bar, so the slow frame
+    /// shows the bar and the player first sees the level ready. A bar run again meanwhile stays.
+    /// </summary>
+    private void HideNextFrame()
+    {
+        var run = _runs;
+        Utility.DelayToNextFrame(this, () =>
+        {
+            if (run == _runs) container?.SetActive(false);
         });
     }
 
