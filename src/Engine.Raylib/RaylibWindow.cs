@@ -88,6 +88,27 @@ public sealed class RaylibWindow : IDisposable
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
+    /// <summary>
+    /// Waits (a tenth of a second at most) until the drawing surface has the window's size, then presents one
+    /// blank frame: a window opened hidden and then sized gets its surface resized only once its events are
+    /// read, and the driver may take the new size only at the next present, so the first frame drawn before
+    /// then would go into the old, tiny surface.
+    /// </summary>
+    public static void WaitForFramebuffer()
+    {
+        var end = Environment.TickCount64 + 100;
+        while (Rl.GetRenderWidth() < Rl.GetScreenWidth() || Rl.GetRenderHeight() < Rl.GetScreenHeight())
+        {
+            if (Environment.TickCount64 > end) break;
+            Rl.PollInputEvents();
+            Thread.Sleep(1);
+        }
+
+        Rl.BeginDrawing();
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        Rl.EndDrawing();
+    }
+
     /// <summary>The widest and the tallest monitor's sides; zeros when the window system reports none.</summary>
     private static (int Width, int Height) LargestMonitor()
     {

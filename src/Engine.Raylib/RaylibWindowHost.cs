@@ -118,6 +118,14 @@ public sealed class RaylibWindowHost
         var mode = new WindowModeSwitch();
         if (fullscreen) mode.Toggle();
         runtime.Window.Report(mode.IsFullscreen);
+        RaylibWindow.WaitForFramebuffer();
+        if (_options.LoadingScreen is { } loadingScreen)
+        {
+            loadingScreen(runtime);
+            loop.RunFrame();
+            Log.Info($"First frame shown {SinceProcessStart():0.00} s after start (the loading screen)");
+        }
+
         start(runtime);
 
         var paused = false;
@@ -166,7 +174,7 @@ public sealed class RaylibWindowHost
             _input.Sample();
             audio.Update();
             FramesRun++;
-            if (FramesRun == 1) Log.Info($"First frame shown {SinceProcessStart():0.00} s after start");
+            if (FramesRun == 1) Log.Info(_options.LoadingScreen is null ? $"First frame shown {SinceProcessStart():0.00} s after start" : $"First game frame shown {SinceProcessStart():0.00} s after start");
             if (last) break;
             WaitForNextFrame(frameStart, targetFps);
         }

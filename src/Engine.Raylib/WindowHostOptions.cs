@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Platform;
 using Engine.Storage;
 using Engine.Timing;
@@ -50,6 +51,13 @@ public sealed class WindowHostOptions
 
     /// <summary>Local date and time for calendar rules; null uses the system's.</summary>
     public IWallClock? WallClock { get; init; }
+
+    /// <summary>
+    /// Builds what the very first frame shows (a loading screen), drawn before the start action builds the game
+    /// behind it, so that the window is not left black while the game loads. That frame is not one of
+    /// <see cref="MaxFrames"/>, and the start action's scene replaces it.
+    /// </summary>
+    public Action<GameRuntime>? LoadingScreen { get; init; }
 
     /// <summary>Told about an exception that ends the game, to log it and write the crash log; without it the host logs it.</summary>
     public Action<Exception>? OnFatal { get; init; }

@@ -116,6 +116,11 @@ public static class Program
             Platform = services.Platform,
             Seed = options.Seed,
             OnFatal = services.WriteCrash,
+            LoadingScreen = options.Showcase ? null : runtime =>
+            {
+                UseDiskCache(runtime, services);
+                GameEntry.ShowLoadingScreen(runtime);
+            },
         });
         return host.Run(StartOf(options, services));
     }
@@ -123,10 +128,13 @@ public static class Program
     /// <summary>What the host builds before the first frame: the game, or the engine showcase, with art and sounds kept in the data folder's cache.</summary>
     private static Action<GameRuntime> StartOf(LaunchOptions options, DesktopServices services) => runtime =>
     {
-        runtime.Resources.DiskCache = new AssetDiskCache(Path.Combine(services.DataDir, CacheFolder));
+        UseDiskCache(runtime, services);
         if (options.Showcase) ShowcaseEntry.Start(runtime);
         else StartGame(runtime, options);
     };
+
+    private static void UseDiskCache(GameRuntime runtime, DesktopServices services) =>
+        runtime.Resources.DiskCache ??= new AssetDiskCache(Path.Combine(services.DataDir, CacheFolder));
 
     private static void StartGame(GameRuntime runtime, LaunchOptions options)
     {

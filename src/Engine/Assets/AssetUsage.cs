@@ -49,6 +49,8 @@ internal static class AssetUsage
             pending.Push((value, depth));
         }
 
+        // One delegate for the whole walk: handing the local function over makes a new one at every object.
+        Action<object?, int> push = Push;
         foreach (var root in liveRoots) Push(root, 0);
         while (pending.Count > 0)
         {
@@ -70,11 +72,11 @@ internal static class AssetUsage
                 case Component c:
                     if (c.IsDestroying || c.IsDestroyed) break;
                     if (c.IsAttached) Push(c.GameObject, 0);
-                    PushFields(value, 0, Push);
+                    PushFields(value, 0, push);
                     break;
                 case Asset asset:
                     used.Add(asset);
-                    PushFields(value, depth + 1, Push);
+                    PushFields(value, depth + 1, push);
                     break;
                 case Delegate d:
                     foreach (var single in d.GetInvocationList()) Push(single.Target, depth + 1);
@@ -97,7 +99,7 @@ internal static class AssetUsage
                 default:
                     var type = value.GetType();
                     if ((IsFrameworkType(type) && !type.IsValueType) || IsService(type)) break;
-                    PushFields(value, depth + 1, Push);
+                    PushFields(value, depth + 1, push);
                     break;
             }
         }

@@ -41,6 +41,9 @@ public abstract class Behaviour : Component
     /// <summary>Engine-side unregistration, after <see cref="OnDisable"/>.</summary>
     internal virtual void EngineDisable() { }
 
+    /// <summary>Engine-side clean-up when the component is destroyed, after its disabling hooks.</summary>
+    internal virtual void EngineDestroy() { }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -102,6 +102,7 @@ internal sealed class LifecycleManager
             if (b.Registered) Disable(b);
             b.StopAllRoutines();
             if (b.Awoken) Guard(b, "OnDestroy", static x => x.OnDestroy());
+            Guard(b, "engine destroy", static x => x.EngineDestroy());
         }
 
         c.IsDestroyed = true;

@@ -27,6 +27,7 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal Rigidbody2D? Attached;
     [NonSerialized] internal Body? Host;
     [NonSerialized] internal bool OwnsHost;
+    [NonSerialized] internal PhysicsSystem? ParkedIn;
     [NonSerialized] internal bool NeedsAttach;
     [NonSerialized] internal bool ShapeDirty;
     [NonSerialized] internal bool FilterDirty;
@@ -90,7 +91,11 @@ public abstract class Collider2D : Behaviour
             System?.AutoSync();
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
-            foreach (var f in Fixtures) Extend(f, ref min, ref max);
+            if (System is not null)
+            {
+                foreach (var f in Fixtures) Extend(f, ref min, ref max);
+            }
+
             if (min.X > max.X)
             {
                 var p = Transform.Position;
@@ -104,7 +109,8 @@ public abstract class Collider2D : Behaviour
     /// <summary>Whether the world point lies inside the shape (edges have no inside).</summary>
     public bool OverlapPoint(Vector2 point)
     {
-        System?.AutoSync();
+        if (System is null) return false;
+        System.AutoSync();
         var p = point.ToAether();
         foreach (var f in Fixtures)
         {
@@ -117,7 +123,8 @@ public abstract class Collider2D : Behaviour
     /// <summary>The point of the shape nearest to a world point (the point itself when it is inside).</summary>
     public Vector2 ClosestPoint(Vector2 point)
     {
-        System?.AutoSync();
+        if (System is null) return point;
+        System.AutoSync();
         if (Fixtures.Count == 0) return point;
         var probe = new CircleShape(0f, 1f);
         var probeProxy = new DistanceProxy(probe, 0);
@@ -176,6 +183,8 @@ public abstract class Collider2D : Behaviour
     internal override void EngineEnable() => PhysicsSystem.Of(GameObject.Runtime).Register(this);
 
     internal override void EngineDisable() => System?.Unregister(this);
+
+    internal override void EngineDestroy() => ParkedIn?.Release(this);
 
     private static void Extend(Fixture f, ref Vector2 min, ref Vector2 max)
     {

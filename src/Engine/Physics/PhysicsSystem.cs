@@ -42,12 +42,14 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly ShapeBuilder _builder = new();
     private readonly QueryReportFixtureDelegate _triggerQuery;
     private readonly QueryReportFixtureDelegate _collectQuery;
+    private readonly Func<Body, float, bool> _isClear;
     private readonly RayCastReportFixtureDelegate _rayQuery;
     private readonly Action<Joint, float> _onBreak;
     private readonly List<Fixture> _candidates = new();
     private readonly List<RaycastHit2D> _hits = new();
     private readonly List<Collider2D> _found = new();
     private readonly CircleShape _circleProbe = new(0.5f, 1f);
+    private readonly PolygonShape _boxProbe = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 1f);
     private int _step;
     private int _matrixVersion;
     private bool _bodyOrderDirty;
@@ -77,6 +79,7 @@ public sealed class PhysicsSystem : EngineSystem
             _candidates.Add(f);
             return true;
         };
+        _isClear = IsClear;
         _rayQuery = OnRayHit;
         _onBreak = OnJointBroke;
     }
@@ -167,28 +170,58 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void MarkBodyOrderDirty() => _bodyOrderDirty = true;
 
+    /// <summary>Bodies in the library's world, switched-off colliders' kept ones included.</summary>
+    internal int NativeBodyCount => _world.BodyList.Count;
+
     // ---- registration -------------------------------------------------------------------------------------
 
     internal void Register(Collider2D c)
     {
         EnsureId(c);
+        if (c.ParkedIn is { } parked && parked != this) parked.Release(c);
         c.System = this;
         c.NeedsAttach = true;
-        c.ShapeDirty = true;
+        // A parked collider has its body and shape already; the next sync wakes the body and rebuilds the
+        // shape only if its transform's scale or its settings changed meanwhile.
+        if (c.ParkedIn is null) c.ShapeDirty = true;
         c.SeenMatrixVersion = -1;
         c.SeenParent = c.Transform.Parent;
         _colliders.Add(c);
     }
 
+    /// <summary>
+    /// A collider without a body of its own to move with keeps its static body, asleep (out of every contact and
+    /// query), while it is disabled: traps switch colliders on and off all the time, and making the body and
+    /// its shapes again on each switch is garbage. The body goes when the collider is destroyed.
+    /// </summary>
     internal void Unregister(Collider2D c)
     {
         EndPairsOf(c);
-        RemoveFixtures(c);
-        if (c.OwnsHost && c.Host is not null) _world.Remove(c.Host);
-        c.Host = null;
-        c.OwnsHost = false;
+        if (c.OwnsHost && c.Host?.World is not null)
+        {
+            c.Host.Enabled = false;
+            c.ParkedIn = this;
+        }
+        else
+        {
+            RemoveFixtures(c);
+            c.Host = null;
+            c.OwnsHost = false;
+        }
+
         c.System = null;
         _colliders.Remove(c);
+    }
+
+    /// <summary>Removes the body a disabled collider kept (it is being destroyed, or enabled in another world).</summary>
+    internal void Release(Collider2D c)
+    {
+        if (c.ParkedIn != this) return;
+        c.ParkedIn = null;
+        RemoveFixtures(c);
+        if (c.Host?.World is not null) _world.Remove(c.Host);
+        c.Host = null;
+        c.OwnsHost = false;
     }
 
     internal void Register(Rigidbody2D rb)
@@ -258,11 +291,9 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var gravity = Gravity;
             var sweeps = false;
-            foreach (var rb in _bodies)
-            {
-                rb.BeforeStep(dt, gravity);
-                sweeps |= rb.CollisionDetectionMode == CollisionDetectionMode2D.Continuous;
-            }
+            foreach (var rb in _bodies) rb.BeforeStep(dt, gravity);
+            var othersReach = MovingReach(dt, gravity);
+            foreach (var rb in _bodies) sweeps |= rb.PrepareSweep(dt, gravity, othersReach, _isClear);
 
             UpdateSweeps(sweeps);
             _world.Step(dt);
@@ -305,7 +336,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     /// <summary>
     /// The library sweeps bodies only when its process-wide switch is on, and sweeping costs garbage every step
-    /// even for bodies that opt out; so it is on only while some world has a continuous body.
+    /// even for bodies that opt out; so it is on only while some world has a body to sweep in this step.
     /// </summary>
     private void UpdateSweeps(bool needed)
     {
@@ -318,6 +349,100 @@ public sealed class PhysicsSystem : EngineSystem
 
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = Volatile.Read(ref _worldsNeedingSweeps) > 0;
     }
+
+    /// <summary>The furthest any moving body may go in this step, with nothing touching it.</summary>
+    private float MovingReach(float dt, Vector2 gravity)
+    {
+        var reach = 0f;
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body;
+            if (body is null || !body.Enabled || body.BodyType == BodyType.Static) continue;
+            var acceleration = body.BodyType == BodyType.Dynamic ? gravity * rb.GravityScale : Vector2.Zero;
+            reach = MathF.Max(reach, Rigidbody2D.Reach(body, dt, acceleration));
+        }
+
+        return reach;
+    }
+
+    /// <summary>
+    /// Whether no shape but the body's own lies within <paramref name="reach"/> (plus both shapes' radii and a
+    /// margin) of the body's shapes: then a sweep of it cannot meet anything. Circles are measured against
+    /// circles, polygons and edges exactly; anything else only by its box, so "not clear" may be said of
+    /// shapes that are in fact further.
+    /// </summary>
+    private bool IsClear(Body body, float reach)
+    {
+        if (float.IsInfinity(reach)) return false;
+        body.GetTransform(out var xf);
+        var margin = reach + SweepMargin;
+        var clear = true;
+        foreach (var f in body.FixtureList)
+        {
+            if (f.IsSensor) continue;
+            for (var child = 0; child < f.Shape.ChildCount && clear; child++)
+            {
+                f.Shape.ComputeAABB(out var box, ref xf, child);
+                var aabb = new AABB(new AVector2(box.LowerBound.X - margin, box.LowerBound.Y - margin), new AVector2(box.UpperBound.X + margin, box.UpperBound.Y + margin));
+                _candidates.Clear();
+                _world.QueryAABB(_collectQuery, ref aabb);
+                foreach (var other in _candidates)
+                {
+                    if (other.Body == body || other.IsSensor) continue;
+                    if (f.Shape is CircleShape circle && Apart(ATransform.Multiply(circle.Position, ref xf), circle.Radius + margin, other)) continue;
+                    clear = false;
+                    break;
+                }
+            }
+        }
+
+        _candidates.Clear();
+        return clear;
+    }
+
+    /// <summary>Whether a world point is further than <paramref name="distance"/> (plus the shape's radius) from every part of a fixture's shape.</summary>
+    private static bool Apart(AVector2 point, float distance, Fixture other)
+    {
+        other.Body.GetTransform(out var xf);
+        var p = ATransform.Divide(point, ref xf);
+        var shape = other.Shape;
+        var d = distance + shape.Radius;
+        switch (shape)
+        {
+            case CircleShape circle:
+                return (p - circle.Position).LengthSquared() > (distance + circle.Radius) * (distance + circle.Radius);
+            case PolygonShape polygon:
+                var vertices = polygon.Vertices;
+                var normals = polygon.Normals;
+                var outside = false;
+                var nearest = float.MaxValue;
+                for (var i = 0; i < vertices.Count; i++)
+                {
+                    var a = vertices[i];
+                    var n = normals[i];
+                    if ((p.X - a.X) * n.X + (p.Y - a.Y) * n.Y > 0f) outside = true;
+                    nearest = MathF.Min(nearest, SegmentDistanceSquared(p, a, vertices[(i + 1) % vertices.Count]));
+                }
+
+                return outside && nearest > d * d;
+            case EdgeShape edge:
+                return SegmentDistanceSquared(p, edge.Vertex1, edge.Vertex2) > d * d;
+            default:
+                return false;
+        }
+    }
+
+    private static float SegmentDistanceSquared(AVector2 p, AVector2 a, AVector2 b)
+    {
+        var ab = b - a;
+        var length = ab.LengthSquared();
+        var t = length < 1e-12f ? 0f : Math.Clamp(((p.X - a.X) * ab.X + (p.Y - a.Y) * ab.Y) / length, 0f, 1f);
+        var q = new AVector2(a.X + ab.X * t, a.Y + ab.Y * t);
+        return (p - q).LengthSquared();
+    }
+
+    /// <summary>More than the distance at which the library's sweep starts to act between two shapes (its slop).</summary>
+    private const float SweepMargin = 0.05f;
 
     internal void AutoSync()
     {
@@ -353,6 +478,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
 
         var host = c.Host!;
+        var waking = c.ParkedIn == this;
         if (tr.Version != c.SeenVersion || c.ShapeDirty)
         {
             var world = tr.LocalToWorldMatrix;
@@ -380,6 +506,12 @@ public sealed class PhysicsSystem : EngineSystem
             c.SeenVersion = tr.Version;
         }
 
+        if (waking)
+        {
+            c.ParkedIn = null;
+            if (c.Host == host) host.Enabled = true;
+        }
+
         var layer = LayerOf(c);
         if (layer != c.SeenLayer || c.SeenMatrixVersion != _matrixVersion) ApplyFilter(c);
     }
@@ -387,6 +519,7 @@ public sealed class PhysicsSystem : EngineSystem
     private void Rehost(Collider2D c, Rigidbody2D? rb)
     {
         var oldBody = c.OwnsHost ? null : c.Attached;
+        c.ParkedIn = null;
         RemoveFixtures(c);
         oldBody?.ApplyMass();
         if (rb is not null)
@@ -846,7 +979,10 @@ public sealed class PhysicsSystem : EngineSystem
         AutoSync();
         var hx = MathF.Max(MathF.Abs(size.X) / 2f, 1e-5f);
         var hy = MathF.Max(MathF.Abs(size.Y) / 2f, 1e-5f);
-        var box = new PolygonShape(PolygonTools.CreateRectangle(hx, hy), 1f);
+        // The probe's corners move out to the size in place (each keeps its quadrant, so the winding and the
+        // edge normals stay right): a new box per query would be garbage every frame.
+        var box = _boxProbe.Vertices;
+        for (var i = 0; i < box.Count; i++) box[i] = new AVector2(MathF.CopySign(hx, box[i].X), MathF.CopySign(hy, box[i].Y));
         var radians = angle * PhysicsMath.Deg2Rad;
         var xf = new ATransform(center.ToAether(), radians);
         var cos = MathF.Abs(MathF.Cos(radians));
@@ -854,7 +990,7 @@ public sealed class PhysicsSystem : EngineSystem
         var ex = hx * cos + hy * sin;
         var ey = hx * sin + hy * cos;
         var aabb = new AABB(new AVector2(center.X - ex, center.Y - ey), new AVector2(center.X + ex, center.Y + ey));
-        CollectOverlapping(box, 0, ref xf, ref aabb, null, layerMask, results);
+        CollectOverlapping(_boxProbe, 0, ref xf, ref aabb, null, layerMask, results);
         return results.Count;
     }
 

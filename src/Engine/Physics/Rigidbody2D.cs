@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
@@ -32,6 +33,7 @@ public sealed class Rigidbody2D : Behaviour
     [NonSerialized] private Vector2 _pendingVelocity;
     [NonSerialized] private float _pendingAngularVelocity;
     [NonSerialized] private bool _hasMove;
+    [NonSerialized] private bool _pushed;
     [NonSerialized] private Vector2 _moveTarget;
     [NonSerialized] private bool _hasTurn;
     [NonSerialized] private float _turnTarget;
@@ -225,21 +227,28 @@ public sealed class Rigidbody2D : Behaviour
     {
         if (Body is null || _bodyType != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Impulse) Body.ApplyLinearImpulse(force.ToAether());
-        else Body.ApplyForce(force.ToAether());
+        else Pushed(Body).ApplyForce(force.ToAether());
     }
 
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
     {
         if (Body is null || _bodyType != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Impulse) Body.ApplyLinearImpulse(force.ToAether(), position.ToAether());
-        else Body.ApplyForce(force.ToAether(), position.ToAether());
+        else Pushed(Body).ApplyForce(force.ToAether(), position.ToAether());
     }
 
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
         if (Body is null || _bodyType != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Impulse) Body.ApplyAngularImpulse(torque);
-        else Body.ApplyTorque(torque);
+        else Pushed(Body).ApplyTorque(torque);
+    }
+
+    /// <summary>Notes a force for this step (it moves the body further than its velocity says), for <see cref="PrepareSweep"/>.</summary>
+    private Body Pushed(Body body)
+    {
+        _pushed = true;
+        return body;
     }
 
     internal override void EngineEnable() => PhysicsSystem.Of(GameObject.Runtime).Register(this);
@@ -345,6 +354,7 @@ public sealed class Rigidbody2D : Behaviour
 
     internal void AfterStep()
     {
+        _pushed = false;
         var body = Body!;
         if (_restoreVelocity)
         {
@@ -401,6 +411,46 @@ public sealed class Rigidbody2D : Behaviour
         _hasTurn = false;
         _restoreVelocity = false;
         _restoreAngular = false;
+    }
+
+    /// <summary>
+    /// Whether this step must sweep the body (set on the library's body for the step, after
+    /// <see cref="BeforeStep"/>, which may have set its velocity). A continuous dynamic body with nothing within
+    /// reach of this step's motion is not swept: its sweep could meet nothing and would change nothing, but
+    /// the library's sweep allocates on every contact it looks at. Anything near (<paramref name="isClear"/>
+    /// says), a joint or a force this step, and the body is swept as always; kinematic ones always are.
+    /// </summary>
+    internal bool PrepareSweep(float dt, Vector2 gravity, float othersReach, Func<Body, float, bool> isClear)
+    {
+        if (_collisionDetectionMode != CollisionDetectionMode2D.Continuous) return false;
+        var body = Body!;
+        var needed = _bodyType != RigidbodyType2D.Dynamic || _pushed || body.JointList is not null
+            || !(body.Enabled && isClear(body, Reach(body, dt, gravity * _gravityScale) + othersReach));
+        body.IgnoreCCD = !needed;
+        return needed;
+    }
+
+    /// <summary>How far any point of the body can move in a step of <paramref name="dt"/> with nothing touching it.</summary>
+    internal static float Reach(Body body, float dt, Vector2 acceleration)
+    {
+        var extent = 0f;
+        foreach (var f in body.FixtureList)
+        {
+            switch (f.Shape)
+            {
+                case CircleShape circle:
+                    extent = MathF.Max(extent, circle.Position.Length() + circle.Radius);
+                    break;
+                case PolygonShape polygon:
+                    foreach (var v in polygon.Vertices) extent = MathF.Max(extent, v.Length() + polygon.Radius);
+                    break;
+                default:
+                    return float.PositiveInfinity;
+            }
+        }
+
+        var v0 = body.LinearVelocity.ToNumerics() + acceleration * dt;
+        return (v0.Length() + MathF.Abs(body.AngularVelocity) * extent) * dt;
     }
 
     /// <summary>

@@ -19,6 +19,9 @@ public interface IRenderBackend
 
     void DestroyTexture(ITextureHandle texture);
 
+    /// <summary>Whether the backend makes pixels at all (false for one that only counts or discards what is drawn).</summary>
+    bool DrawsPixels => true;
+
     /// <summary>Whether the backend keeps its own copy of uploaded pixels (a graphics driver), so the engine may let its copy go.</summary>
     bool HoldsTexturePixels => false;
 

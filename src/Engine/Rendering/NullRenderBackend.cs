@@ -30,6 +30,8 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public bool HoldsTexturePixels => ReleasesTexturePixels;
 
+    public bool DrawsPixels => false;
+
     /// <summary>Whether <see cref="TextsDrawn"/> records the strings of each frame (off for benchmarks).</summary>
     public bool RecordTexts { get; set; } = true;
 

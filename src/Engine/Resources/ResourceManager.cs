@@ -108,6 +108,25 @@ public sealed class ResourceManager
         return result;
     }
 
+    /// <summary>
+    /// Decodes and uploads every texture an object tree (a template) uses that the backend has not yet got, so
+    /// that its first drawing costs no more than any other: work for the time a loading screen shows. A
+    /// backend that draws no pixels gets none. Returns how many textures were uploaded.
+    /// </summary>
+    public int PrepareTextures(GameObject root, IRenderBackend backend)
+    {
+        if (!backend.DrawsPixels) return 0;
+        var uploaded = 0;
+        foreach (var asset in AssetUsage.Collect([root]))
+        {
+            if (asset is not Texture { IsUploaded: false } texture) continue;
+            texture.Handle(backend);
+            uploaded++;
+        }
+
+        return uploaded;
+    }
+
     /// <summary>Whether a file exists for the path and kind (no loading).</summary>
     public bool Exists<T>(string path) => FindFile(Normalize(path), typeof(T), out _, out _);
 

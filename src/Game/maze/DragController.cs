@@ -166,8 +166,11 @@ public sealed class DragController : Behaviour
                 _visitedObjects.Add(tile);
                 if (_visitedObjects.Count > 1) _hasMovedPastFirst = true;
             }
-            else if (index == _visitedObjects.Count - 2)
+            else if (index == _visitedObjects.Count - 2 && !IsUnderBox(_visitedObjects[^1]))
             {
+                // Back onto the tile before once the head has left the last one: while the box lies across
+                // both, giving the last one back would only visit it again next frame, a flicker and a new
+                // colour tween every frame.
                 Tint(_visitedObjects[^1], _defaultColor);
                 _visitedObjects.RemoveAt(_visitedObjects.Count - 1);
             }

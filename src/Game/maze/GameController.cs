@@ -42,6 +42,7 @@ public sealed class GameController : Singleton<GameController>
 
     /// <summary>The main camera's framing before any level moved it.</summary>
     [NonSerialized] private CameraFraming? _cameraHome;
+    [NonSerialized] private GameObject? _preloadedLevel;
 
     public List<LevelData> Levels { get; } = new();
     public int CurrentLevelID { get; set; } = 1;
@@ -81,12 +82,7 @@ public sealed class GameController : Singleton<GameController>
         Input.MultiTouchEnabled = false;
         Application.TargetFrameRate = 60;
 
-        var aspect = CurrentScreenAspect();
-        if (_canvasScaler is not null)
-        {
-            if (aspect < 0.5f) _canvasScaler.MatchWidthOrHeight = 0f;
-            else if (aspect > 0.5f) _canvasScaler.MatchWidthOrHeight = 1f;
-        }
+        if (_canvasScaler is not null) FitCanvas(_canvasScaler, CurrentScreenAspect());
 
         var ui = UIController.Instance;
         var firstOpen = SectionSettings.FirstOpen;
@@ -95,7 +91,7 @@ public sealed class GameController : Singleton<GameController>
             if (!firstOpen) Bridge.Instance?.ShowAppOpenAd();
             StartRoutine(WatchConnectivity());
             ui.OnStart();
-        });
+        }, () => PreloadLevel(CurrentLevelID));
 
         _outlineMaterialInstance = _outlineMaterial;
         _defaultMaterialInstance = _defaultMaterial;
@@ -105,19 +101,55 @@ public sealed class GameController : Singleton<GameController>
     public float CurrentScreenAspect()
     {
         var camera = UICamera ?? Camera.Main;
-        var aspect = camera?.Aspect ?? Screen.AspectRatio;
-        return (float)Math.Round(aspect, 2, MidpointRounding.ToEven);
+        return RoundedAspect(camera?.Aspect ?? Screen.AspectRatio);
     }
+
+    /// <summary>An aspect to the nearest hundredth, an exact half going to the even neighbour.</summary>
+    public static float RoundedAspect(float aspect) => (float)Math.Round(aspect, 2, MidpointRounding.ToEven);
+
+    /// <summary>Narrower screens than 9:18 fit the canvas to their width, wider ones to their height; exactly 9:18 keeps the configured match.</summary>
+    public static void FitCanvas(CanvasScaler scaler, float aspect)
+    {
+        if (aspect < 0.5f) scaler.MatchWidthOrHeight = 0f;
+        else if (aspect > 0.5f) scaler.MatchWidthOrHeight = 1f;
+    }
+
+    /// <summary>
+    /// Loads a level's template and readies its art (decoded and on the graphics card) while a loading bar
+    /// shows, so that <see cref="LoadLevel"/> later only makes the copy. The template is held here, where the
+    /// release of unused assets sees it, until that level is loaded.
+    /// </summary>
+    public void PreloadLevel(int id)
+    {
+        var template = Engine.Resources.Resources.Load<GameObject>(LevelPath(LevelNumber(id)));
+        _preloadedLevel = template;
+        if (template is not null) GameObject.Runtime.Resources.PrepareTextures(template, GameObject.Runtime.Renderer);
+    }
+
+    /// <summary>
+    /// Between levels, under the loading bar: the level just played goes (and its assets with it) and the next
+    /// one is preloaded, so that the bar's last frame only makes the next level's copy.
+    /// </summary>
+    private void ReplaceLevelBehindBar(int id)
+    {
+        DestroyLevel();
+        PreloadLevel(id);
+    }
+
+    private static int LevelNumber(int id) => id > 50 ? 50 : id < 2 ? 1 : id;
+
+    private static string LevelPath(int number) => "Levels/Level_" + number;
 
     public void LoadLevel(int id, bool isPlayLevelAds)
     {
-        var number = id > 50 ? 50 : id < 2 ? 1 : id;
+        var number = LevelNumber(id);
         var ui = UIController.Instance;
         ui.GamePlay?.SetLevelName("Level " + number);
         IsPlayLevelAds = isPlayLevelAds;
         DestroyLevel();
 
-        var template = Engine.Resources.Resources.Load<GameObject>("Levels/Level_" + number);
+        var template = Engine.Resources.Resources.Load<GameObject>(LevelPath(number));
+        _preloadedLevel = null;
         CurrentLevelID = number;
         if (template is null)
         {
@@ -164,10 +196,13 @@ public sealed class GameController : Singleton<GameController>
             camera.OrthographicSize = home.OrthographicSize;
         }
 
-        if (CurrentLevelInstance.IsAlive()) Destroy(CurrentLevelInstance);
+        var hadLevel = CurrentLevelInstance.IsAlive();
+        if (hadLevel) Destroy(CurrentLevelInstance);
         CurrentLevelInstance = null;
         CurrentLevel = null;
-        Engine.Resources.Resources.UnloadUnusedAssets();
+        // With no level dropped there is nothing new to release (screens that drop assets release them
+        // themselves), and the release walks the whole scene: a frame's worth of time.
+        if (hadLevel) Engine.Resources.Resources.UnloadUnusedAssets();
     }
 
     public void DoWin()
@@ -236,8 +271,10 @@ public sealed class GameController : Singleton<GameController>
     public void NextLevel()
     {
         var ui = UIController.Instance;
-        ui.LoadingPopup?.RunNextLevel(() => LoadLevel(IsPlayLevelAds ? SectionSettings.LastLevel : CurrentLevelID, false));
+        ui.LoadingPopup?.RunNextLevel(() => LoadLevel(NextLevelID, false), () => ReplaceLevelBehindBar(NextLevelID));
     }
+
+    private int NextLevelID => IsPlayLevelAds ? SectionSettings.LastLevel : CurrentLevelID;
 
     public void UseHint()
     {
@@ -255,7 +292,7 @@ public sealed class GameController : Singleton<GameController>
             {
                 LoadLevel(SectionSettings.LastLevel, false);
                 ui.GamePlay?.TryGetRandomItem();
-            });
+            }, () => ReplaceLevelBehindBar(SectionSettings.LastLevel));
         }
         else if (CurrentLevelID == 50)
         {
@@ -273,7 +310,7 @@ public sealed class GameController : Singleton<GameController>
             {
                 LoadLevel(CurrentLevelID, false);
                 ui.GamePlay?.TryGetRandomItem();
-            });
+            }, () => ReplaceLevelBehindBar(CurrentLevelID));
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class LoadingScreen : Behaviour
     public float duration = LaunchSeconds;
 
     [NonSerialized] public Tween? _loadingTween;
+    [NonSerialized] private int _runs;
 
     public bool IsShowing => container is { ActiveSelf: true };
 
@@ -30,29 +31,50 @@ public sealed class LoadingScreen : Behaviour
 
     protected override void Start() => SetFill(0f);
 
-    /// <summary>The launch bar; running it again restarts the bar and drops the earlier completion.</summary>
-    public void Run(Action? onCompleteLoadingScreen)
+    /// <summary>
+    /// The launch bar; running it again restarts the bar and drops the earlier completion. <paramref name="whileFilling"/>
+    /// runs on the bar's second frame, once it is on screen: slow work (loading what comes next) goes there.
+    /// </summary>
+    public void Run(Action? onCompleteLoadingScreen, Action? whileFilling = null)
     {
+        _runs++;
         container?.SetActive(true);
+        if (whileFilling is not null) Utility.Delay(this, whileFilling, 0f);
         _loadingTween?.Kill();
         SetFill(0f);
         _loadingTween = Fill(duration).OnComplete(() =>
         {
             onCompleteLoadingScreen?.Invoke();
-            container?.SetActive(false);
+            HideNextFrame();
         });
     }
 
-    /// <summary>The two-second bar between levels.</summary>
-    public void RunNextLevel(Action? onCompleteLoadingScreen)
+    /// <summary>The two-second bar between levels; <paramref name="whileFilling"/> as for <see cref="Run"/>.</summary>
+    public void RunNextLevel(Action? onCompleteLoadingScreen, Action? whileFilling = null)
     {
+        _runs++;
         if (container is { ActiveSelf: false }) container.SetActive(true);
+        if (whileFilling is not null) Utility.Delay(this, whileFilling, 0f);
         SetFill(0f);
         Fill(NextLevelSeconds).OnComplete(() =>
         {
             onCompleteLoadingScreen?.Invoke();
             Bridge.Instance?.HideMRecAd();
-            container?.SetActive(false);
+            HideNextFrame();
+        });
+    }
+
+    /// <summary>
+    /// The bar goes at the end of the frame of its completion, once that frame is drawn: what the completion
+    /// starts (a level's copy) is made and drawn for the first time under the full bar, so the slow frame
+    /// shows the bar and the player first sees the level ready. A bar run again meanwhile stays.
+    /// </summary>
+    private void HideNextFrame()
+    {
+        var run = _runs;
+        Utility.DelayToNextFrame(this, () =>
+        {
+            if (run == _runs) container?.SetActive(false);
         });
     }
 

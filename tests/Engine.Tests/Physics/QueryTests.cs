@@ -115,6 +115,15 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void Box_overlaps_one_after_another_each_use_their_own_size()
+    {
+        Physics2D.QueriesHitTriggers = true;
+        Assert.Equal(["Wall", "Zone", "Post"], Physics2D.OverlapBoxAll(new Vector2(6f, 0f), new Vector2(9f, 0.5f), 0f).Select(c => c.Name));
+        Assert.Equal(["Zone"], Physics2D.OverlapBoxAll(new Vector2(6f, 0f), new Vector2(0.1f, 0.1f), 0f).Select(c => c.Name));
+        Assert.Equal(["Wall", "Zone", "Post"], Physics2D.OverlapBoxAll(new Vector2(6f, 0f), new Vector2(9f, 0.5f), 0f).Select(c => c.Name));
+    }
+
+    [Fact]
     public void OverlapCollider_tests_a_collider_shape_against_a_mask()
     {
         var probe = PhysicsScene.Object("Probe", new Vector2(4f, 0f));

@@ -117,6 +117,57 @@ public sealed class TriggerContactTests
         Assert.Equal(["enter:Head", "exit:Head"], zoneLog.Log);
     }
 
+    /// <summary>
+    /// A trap's collider with no body of its own switched off and on, as timed traps do: while off it has no
+    /// shape for contacts or queries; on again, it is where and as large as its transform says by then.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1f, true)]
+    [InlineData(5f, 1f, false)]
+    [InlineData(0f, 0.05f, false)]
+    public void A_static_trigger_switched_off_and_on_is_where_its_transform_is_then(float x, float scale, bool entersAgain)
+    {
+        using var scene = new PhysicsScene();
+        var zone = PhysicsScene.Object("Zone", Vector2.Zero);
+        var box = PhysicsScene.Box(zone, new Vector2(2f, 2f), trigger: true);
+        var head = PhysicsScene.Object("Head", new Vector2(0.8f, 0f));
+        PhysicsScene.Body(head, RigidbodyType2D.Kinematic);
+        PhysicsScene.Circle(head, 0.25f);
+        var headLog = head.AddComponent<ContactRecorder>();
+        scene.Step(2);
+
+        box.Enabled = false;
+        scene.Step(2);
+        Assert.Equal(["enter:Zone", "exit:Zone"], headLog.Log);
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+        Assert.Equal(0f, box.Bounds.Width);
+
+        zone.Transform.Position = new System.Numerics.Vector3(x, 0f, 0f);
+        zone.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        box.Enabled = true;
+        scene.Step(2);
+        Assert.Equal(entersAgain ? ["enter:Zone", "exit:Zone", "enter:Zone"] : ["enter:Zone", "exit:Zone"], headLog.Log);
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(x, 0f)));
+        Assert.Equal(2f * scale, box.Bounds.Width, 3);
+    }
+
+    [Fact]
+    public void Destroying_a_switched_off_collider_frees_its_body()
+    {
+        using var scene = new PhysicsScene();
+        var zone = PhysicsScene.Object("Zone", Vector2.Zero);
+        var box = PhysicsScene.Box(zone, new Vector2(2f, 2f), trigger: true);
+        scene.Step();
+        var bodies = scene.System.NativeBodyCount;
+
+        box.Enabled = false;
+        scene.Step();
+        Assert.Equal(bodies, scene.System.NativeBodyCount);
+        EngineObject.Destroy(zone);
+        scene.Step();
+        Assert.Equal(bodies - 1, scene.System.NativeBodyCount);
+    }
+
     [Fact]
     public void Reports_reach_the_collider_object_and_the_body_object_above_it()
     {

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 using Game.Core;
 
@@ -36,6 +37,54 @@ public sealed class StartupTests
         Assert.True(loading.IsShowing);
         game.Host.RunSeconds(0.2);
         Assert.False(loading.IsShowing);
+    }
+
+    /// <summary>
+    /// On a first launch level 1 opens when the bar completes: its template is loaded while the bar fills, and
+    /// the frame that makes its copy is still drawn under the full bar.
+    /// </summary>
+    [Fact]
+    public void TheLaunchBarPreloadsTheFirstLevelAndCoversTheFrameThatMakesIt()
+    {
+        using var game = new GameFixture();
+        game.Host.RunSeconds(0.5);
+        Assert.True(game.Host.Runtime.Resources.IsCached<GameObject>("Levels/Level_1"));
+        Assert.Null(game.Levels.CurrentLevelInstance);
+
+        var probe = new GameObject("Probe").AddComponent<BarProbe>();
+        probe.Game = game;
+        game.FinishLoading();
+        Assert.Equal(true, probe.BarShownWhenTheLevelCame);
+    }
+
+    [Fact]
+    public void TheBarBetweenLevelsDropsTheLevelPlayedAndPreloadsTheNextWhileItShows()
+    {
+        using var game = GameFixture.Returning(3);
+        game.FinishLoading();
+        var played = game.Play(3).GameObject;
+        game.Win();
+        Assert.False(game.Host.Runtime.Resources.IsCached<GameObject>("Levels/Level_4"));
+
+        game.Ui.WinPopup!.NextLevel();
+        game.Host.RunSeconds(0.3);
+        Assert.True(game.Ui.LoadingPopup!.IsShowing);
+        Assert.Null(game.Levels.CurrentLevelInstance);
+        Assert.True(played.IsDestroyed);
+        Assert.True(game.Host.Runtime.Resources.IsCached<GameObject>("Levels/Level_4"));
+        Assert.Equal(4, game.LevelOnScreen(played));
+    }
+
+    /// <summary>Notes, as the frame is about to be drawn, whether the loading bar still showed when a level first existed.</summary>
+    private sealed class BarProbe : Behaviour
+    {
+        public GameFixture? Game;
+        public bool? BarShownWhenTheLevelCame;
+
+        protected override void LateUpdate()
+        {
+            if (BarShownWhenTheLevelCame is null && Game!.Levels.CurrentLevelInstance is not null) BarShownWhenTheLevelCame = Game.Ui.LoadingPopup!.IsShowing;
+        }
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Tweening;
 using Game.Maze;
 
 namespace Game.Tests.Maze;
@@ -78,6 +79,25 @@ public sealed class DragControllerTests : IDisposable
         DragTo(-1.2f);
         Assert.Equal("", Visited);
         Assert.False(Tinted(0));
+    }
+
+    [Theory]
+    [InlineData(0.5f, "AB")]
+    [InlineData(1.5f, "ABC")]
+    public void AHeadRestingAcrossTwoTilesKeepsBothVisitedAndStartsNoMoreTweens(float border, string visited)
+    {
+        _host.Input.Press(_host.ToScreen(Vector3.Zero));
+        _host.Step(10);
+        DragTo(border + 0.5f);
+        DragTo(border);
+        for (var i = 0; i < 30; i++)
+        {
+            _host.Step();
+            Assert.Equal(visited, Visited);
+        }
+
+        Assert.True(Tinted(visited.Length - 1) && Tinted(visited.Length - 2));
+        Assert.Equal(0, Tweens.Current.Count);
     }
 
     [Fact]

@@ -26,11 +26,23 @@ internal static class Effects
     /// <summary>Adds the echoes; a one-shot buffer grows by the echo tail, a looping one wraps it.</summary>
     public static float[] Echo(float[] x, EchoSpec spec, bool looping)
     {
-        var delay = Math.Max(1, (int)Math.Round(spec.Delay * NoteRenderer.SampleRate));
+        var n = x.Length;
+        var y = new float[looping ? n : n + spec.Taps * DelaySamples(spec)];
+        EchoInto(x, spec, looping, y);
+        return y;
+    }
+
+    /// <summary>
+    /// <see cref="Echo"/> into a buffer the caller gives (as long as <paramref name="x"/> when looping, longer by
+    /// the tail otherwise), so that a song's tracks can share one.
+    /// </summary>
+    public static void EchoInto(float[] x, EchoSpec spec, bool looping, float[] y)
+    {
+        var delay = DelaySamples(spec);
         var taps = spec.Taps;
         var n = x.Length;
-        var y = new float[looping ? n : n + taps * delay];
         Array.Copy(x, y, n);
+        if (!looping) Array.Clear(y, n, y.Length - n);
         var gain = spec.Mix;
         for (var k = 1; k <= taps; k++)
         {
@@ -44,9 +56,9 @@ internal static class Effects
 
             gain *= spec.Feedback;
         }
-
-        return y;
     }
+
+    private static int DelaySamples(EchoSpec spec) => Math.Max(1, (int)Math.Round(spec.Delay * NoteRenderer.SampleRate));
 
     /// <summary>Removes DC and rumble below ~10 Hz. On a loop it runs two laps so the filter's state at the seam is the settled one.</summary>
     public static void RemoveDc(float[] x, bool looping)

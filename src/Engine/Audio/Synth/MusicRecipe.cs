@@ -86,10 +86,14 @@ public sealed class MusicRecipe
         var length = LengthInSamples;
         var mix = new float[length];
         var stepSamples = (double)length / TotalSteps;
+        // One track buffer and one echo buffer serve every track in turn: a song's tracks are seconds long
+        // each, and one pair per track was most of what rendering a song allocated.
+        var buffer = new SampleBuffer(length, looping: true);
+        float[]? echoed = null;
         for (var ti = 0; ti < Tracks.Count; ti++)
         {
             var track = Tracks[ti];
-            var buffer = new SampleBuffer(length, looping: true);
+            if (ti > 0) buffer.Clear();
             var steps = track.Steps;
             for (var i = 0; i < TotalSteps; i++)
             {
@@ -108,7 +112,13 @@ public sealed class MusicRecipe
             }
 
             var samples = buffer.Data;
-            if (track.Echo is not null) samples = Effects.Echo(samples, track.Echo, looping: true);
+            if (track.Echo is not null)
+            {
+                echoed ??= new float[samples.Length];
+                Effects.EchoInto(samples, track.Echo, looping: true, echoed);
+                samples = echoed;
+            }
+
             for (var i = 0; i < length; i++) mix[i] += (float)(samples[i] * track.Volume);
         }
 

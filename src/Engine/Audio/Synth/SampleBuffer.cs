@@ -36,6 +36,9 @@ internal sealed class SampleBuffer
 
     public float[] ToArray() => _data.AsSpan(0, Length).ToArray();
 
+    /// <summary>Silence again, for the next voice or track to be added into the same memory.</summary>
+    public void Clear() => Array.Clear(_data, 0, Length);
+
     private void Grow(int length)
     {
         if (length > _data.Length) Array.Resize(ref _data, Math.Max(length, _data.Length * 2));
