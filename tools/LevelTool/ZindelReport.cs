@@ -25,7 +25,10 @@ public static class ZindelReport
         sb.AppendLine("after the run's first second while the level is played, before its end starts (the end and the next level's");
         sb.AppendLine("load are not steady frames). Hazards that spawn (eggs, snowballs, bombs, falling stars) allocate when they do.");
         sb.AppendLine("The game's random numbers are seeded with " + seed.ToString(inv) + " (`zindel-report --seed=N` for another seed: it decides which hand");
-        sb.AppendLine("lets go first at the finish).");
+        sb.AppendLine("lets go first at the finish). What steady frames still allocate, from a count of the bytes each component's");
+        sb.AppendLine("hooks and the physics step's parts allocate: the contact handlers of collected items (their flight and");
+        sb.AppendLine("particles), the physics step's world step and its bringing of shapes and joints up to date, the laser's ray");
+        sb.AppendLine("casts, the spawners' new hazards, and the tweens of each grab.");
         sb.AppendLine();
         sb.AppendLine("| Level | Title | Moves | Win time | Frames | Frame cost (mean / median / worst) | Bytes/frame |");
         sb.AppendLine("|---:|---|---:|---:|---:|---:|---:|");

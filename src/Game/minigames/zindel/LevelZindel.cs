@@ -21,8 +21,8 @@ public sealed class LevelZindel : Behaviour
     public const float JudgeRadius = 4.5f;
 
     /// <summary>
-    /// How far above the body the camera looks: the heads-up buttons cover the top of the view and the banner only
-    /// a strip at the bottom, so the body sits in the middle of what is left and the space above it stays clear.
+    /// How far above the hanging body the camera looks: the heads-up buttons cover the top of the view and the banner
+    /// only a strip at the bottom, so the body sits in the middle of what is left and the space above it stays clear.
     /// </summary>
     public const float CameraLead = 1.9f;
 
@@ -141,7 +141,9 @@ public sealed class LevelZindel : Behaviour
         if (controller is { IsPlaying: true, IsEnding: false } && Camera.Main is { } camera)
         {
             var at = camera.Transform.Position;
-            var targetY = player.GetBodyPos().Y + CameraLead;
+            // Falling, the camera follows the body itself so that the landing comes into view.
+            var hanging = player.leftHand is { IsKinematic: true } && player.rightHand is { IsKinematic: true };
+            var targetY = player.GetBodyPos().Y + (hanging ? CameraLead : 0f);
             var y = SmoothDamp(at.Y, targetY, ref velocity.Y, 1f, Time.FixedDeltaTime);
             camera.Transform.Position = new Vector3(0f, y, at.Z);
         }
