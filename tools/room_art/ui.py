@@ -136,7 +136,7 @@ def write_screens(cells, layout, groups):
             round_button('VehicleButton', 'Sprites/Shop/Icons/vehicle_skateboard', 'purple', [110, SHOP_TOP + 100], [0, 0], 'RoomPopup', 'ClickShop'),
             round_button('CareButton', 'Sprites/UI/Icons/heart', 'green', [-110, SHOP_TOP + 100], [1, 0], 'RoomPopup', 'OnBtnTakecareClick', active=False),
             round_button('Close', 'Sprites/UI/Icons/home', 'red', [110, -110], [0, 1], 'RoomPopup', 'OnClickClose'),
-            {'template': 'Screens/Parts/CoinDisplay', 'name': 'Coins', 'overrides': {'.': {'RectTransform': {'AnchorMin': [1, 1], 'AnchorMax': [1, 1], 'AnchoredPosition': [-190, -110]}}}},
+            {'template': 'Screens/Parts/CoinDisplay', 'name': 'Coins', 'overrides': {'.': {'RectTransform': {'AnchorMin': [1, 1], 'AnchorMax': [1, 1], 'AnchoredPosition': [-215, -110]}}}},
             node('Title', [rt([560, 140], [0, -250], [0.5, 1]), image('Sprites/UI/title_ribbon', extra={'Type': 'Sliced'})], [
                 node('Text', [rt([-160, -40], [0, 12], [0, 0], [1, 1]), text('LIVING ROOM', 58, extra={'ResizeTextForBestFit': True, 'ResizeTextMinSize': 32, 'ResizeTextMaxSize': 58})])]),
             round_button('Left', 'Sprites/UI/Icons/arrow_left', 'orange', [80, 180], [0, 0.5], 'RoomPopup', 'OnLeftButtonClick', size=(130, 135), active=False),
