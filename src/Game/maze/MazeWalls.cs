@@ -200,7 +200,7 @@ public sealed class MazeWalls : Renderer
     /// <summary>Each corner moved outwards along its bisector, so it lies in the open beside the polygon.</summary>
     private static IEnumerable<Vector2> OffsetCorners(List<Vector2> points, float inset)
     {
-        var outward = PolygonTriangulator.SignedArea(points) > 0f ? 1f : -1f;
+        var outward = PolygonTriangulator.SignedArea(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points)) > 0f ? 1f : -1f;
         for (var i = 0; i < points.Count; i++)
         {
             var prev = points[(i + points.Count - 1) % points.Count];

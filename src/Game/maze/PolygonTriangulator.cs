@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Game.Maze;
 
@@ -10,7 +11,7 @@ internal static class PolygonTriangulator
         var result = new List<Vector2>();
         if (polygon.Count < 3) return result;
         var indices = Enumerable.Range(0, polygon.Count).ToList();
-        if (SignedArea(polygon) < 0f) indices.Reverse();
+        if (SignedArea(polygon is List<Vector2> list ? CollectionsMarshal.AsSpan(list) : polygon.ToArray()) < 0f) indices.Reverse();
         var guard = polygon.Count * polygon.Count;
         while (indices.Count > 3 && guard-- > 0)
         {
@@ -43,13 +44,14 @@ internal static class PolygonTriangulator
         return result;
     }
 
-    public static float SignedArea(IReadOnlyList<Vector2> polygon)
+    /// <summary>Half the sum of the edges' cross products: positive for corners counter-clockwise.</summary>
+    public static float SignedArea(ReadOnlySpan<Vector2> polygon)
     {
         var area = 0f;
-        for (var i = 0; i < polygon.Count; i++)
+        for (var i = 0; i < polygon.Length; i++)
         {
             var p = polygon[i];
-            var q = polygon[(i + 1) % polygon.Count];
+            var q = polygon[(i + 1) % polygon.Length];
             area += p.X * q.Y - q.X * p.Y;
         }
 

@@ -112,18 +112,7 @@ public static class ArmBend
     }
 
     /// <summary>1 for corners counter-clockwise, -1 for clockwise.</summary>
-    private static float Winding(ReadOnlySpan<Vector2> corners)
-    {
-        var area = 0f;
-        for (var i = 0; i < corners.Length; i++)
-        {
-            var p = corners[i];
-            var q = corners[(i + 1) % corners.Length];
-            area += p.X * q.Y - q.X * p.Y;
-        }
-
-        return area >= 0f ? 1f : -1f;
-    }
+    private static float Winding(ReadOnlySpan<Vector2> corners) => Game.Maze.PolygonTriangulator.SignedArea(corners) >= 0f ? 1f : -1f;
 
     /// <summary>Each corner moved <see cref="Gap"/> outwards along the bisector of its two edges' normals.</summary>
     private static void PushOut(ReadOnlySpan<Vector2> corners, Span<Vector2> outside)
