@@ -1,12 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
-using Engine.Hosting;
-using Engine.Storage;
-using Game.Boot;
-using Game.Core;
 using Game.Minigames.Wexlor;
-using Game.Services;
 using Game.Ui;
 
 namespace LevelTool.Play;
@@ -16,32 +10,9 @@ namespace LevelTool.Play;
 /// beside it (<c>Level/lvN.route.json</c>: when each press starts, counted from the end of the opening camera move,
 /// and how long it is held), through the scripted pointer, timing every frame of the run.
 /// </summary>
-public sealed class WexlorRun : IDisposable
+public sealed class WexlorRun(string assetRoot) : TimedMinigameRun(assetRoot, "stretchling-wexlor-report-", 1)
 {
-    public const double FrameTime = 1.0 / 60.0;
-    private const int WarmUpFrames = 60;
-
-    private readonly string _data = Directory.CreateTempSubdirectory("stretchling-wexlor-report-").FullName;
-    private readonly string _assetRoot;
-    private readonly Stopwatch _watch = new();
-    private readonly List<double> _frameMicros = new();
-    private long _bytesAfterWarmUp;
-    private int _frames;
-    private int _garbageFrames;
-
-    public WexlorRun(string assetRoot)
-    {
-        _assetRoot = assetRoot;
-        var preferences = new InMemoryPreferences();
-        preferences.SetInt(PrefKeys.FirstOpen, 0);
-        Host = new HeadlessHost(new HeadlessOptions { FrameTime = FrameTime, AssetRoot = assetRoot, SkipRendering = true, Preferences = preferences });
-        Host.Runtime.MakeCurrent();
-        ServicesBootstrap.Configure(new ServicesOptions { NoAds = true, DataFolder = _data });
-        GameEntry.Start(Host.Runtime);
-        Host.RunUntil(() => UIController.Instance.LoadingPopup is { IsShowing: false } && !UIController.Instance.IsFading, 900);
-    }
-
-    public HeadlessHost Host { get; }
+    private readonly string _assetRoot = assetRoot;
 
     /// <summary>The presses of level <paramref name="number"/>'s route.</summary>
     public IReadOnlyList<(double At, double Hold)> Route(int number)
@@ -109,47 +80,5 @@ public sealed class WexlorRun : IDisposable
     {
         var time = Host.Runtime.Time;
         for (var i = 0; i < 12 && MathF.Abs(time.GameTime - time.FixedTime) > 0.0015f; i++) Frame();
-    }
-
-    private void Frame()
-    {
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var before = _watch.Elapsed;
-        _watch.Start();
-        Host.Step();
-        _watch.Stop();
-        _frameMicros.Add((_watch.Elapsed - before).TotalMilliseconds * 1000d);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        if (_frames >= WarmUpFrames)
-        {
-            _bytesAfterWarmUp += allocated;
-            if (allocated > 0) _garbageFrames++;
-        }
-
-        _frames++;
-    }
-
-    private PlayResult Result(bool ok, string outcome, float start)
-    {
-        var sorted = _frameMicros.Order().ToList();
-        return new PlayResult(ok, outcome, Host.Runtime.Time.GameTime - start, _frames, _frames == 0 ? 0d : _watch.Elapsed.TotalMilliseconds * 1000d / _frames, 0)
-        {
-            MedianMicroseconds = sorted.Count == 0 ? 0d : sorted[sorted.Count / 2],
-            WorstMicroseconds = sorted.Count == 0 ? 0d : sorted[^1],
-            BytesPerFrame = _frames > WarmUpFrames ? (double)_bytesAfterWarmUp / (_frames - WarmUpFrames) : 0d,
-            GarbageFrames = _garbageFrames,
-        };
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(_data, true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -1,11 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
-using Engine.Hosting;
-using Engine.Storage;
 using Game.Boot;
-using Game.Core;
 using Game.Minigames.Zindel;
-using Game.Services;
 using Game.Ui;
 
 namespace LevelTool.Play;
@@ -14,31 +9,8 @@ namespace LevelTool.Play;
 /// One stretching-hand level played headless in the whole game (its scene, screens and controllers) by the
 /// winning moves kept beside it, through the scripted pointer, timing every frame of the run.
 /// </summary>
-public sealed class ZindelRun : IDisposable
+public sealed class ZindelRun(string assetRoot, int seed = 1) : TimedMinigameRun(assetRoot, "stretchling-zindel-report-", seed)
 {
-    public const double FrameTime = 1.0 / 60.0;
-    private const int WarmUpFrames = 60;
-
-    private readonly string _data = Directory.CreateTempSubdirectory("stretchling-zindel-report-").FullName;
-    private readonly Stopwatch _watch = new();
-    private readonly List<double> _frameMicros = new();
-    private long _bytesAfterWarmUp;
-    private int _steadyFrames;
-    private int _frames;
-
-    public ZindelRun(string assetRoot, int seed = 1)
-    {
-        var preferences = new InMemoryPreferences();
-        preferences.SetInt(PrefKeys.FirstOpen, 0);
-        Host = new HeadlessHost(new HeadlessOptions { FrameTime = FrameTime, Seed = seed, AssetRoot = assetRoot, SkipRendering = true, Preferences = preferences });
-        Host.Runtime.MakeCurrent();
-        ServicesBootstrap.Configure(new ServicesOptions { NoAds = true, DataFolder = _data });
-        GameEntry.Start(Host.Runtime);
-        Host.RunUntil(() => UIController.Instance.LoadingPopup is { IsShowing: false } && !UIController.Instance.IsFading, 900);
-    }
-
-    public HeadlessHost Host { get; }
-
     /// <summary>The title of the level last played.</summary>
     public string Title { get; private set; } = string.Empty;
 
@@ -103,50 +75,6 @@ public sealed class ZindelRun : IDisposable
         Frame();
     }
 
-    private void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) Frame();
-    }
-
-    private void Frame()
-    {
-        // Steady frames: after the first second, while the level is played (its end and the next load are not).
-        var steady = _frames >= WarmUpFrames && ZindelGameController.Instance is { IsPlaying: true, IsEnding: false };
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var before = _watch.Elapsed;
-        _watch.Start();
-        Host.Step();
-        _watch.Stop();
-        _frameMicros.Add((_watch.Elapsed - before).TotalMilliseconds * 1000d);
-        if (steady)
-        {
-            _bytesAfterWarmUp += GC.GetAllocatedBytesForCurrentThread() - bytes;
-            _steadyFrames++;
-        }
-
-        _frames++;
-    }
-
-    private PlayResult Result(bool ok, string outcome, float start)
-    {
-        var sorted = _frameMicros.Order().ToList();
-        return new PlayResult(ok, outcome, Host.Runtime.Time.GameTime - start, _frames, _frames == 0 ? 0d : _watch.Elapsed.TotalMilliseconds * 1000d / _frames, 0)
-        {
-            MedianMicroseconds = sorted.Count == 0 ? 0d : sorted[sorted.Count / 2],
-            WorstMicroseconds = sorted.Count == 0 ? 0d : sorted[^1],
-            BytesPerFrame = _steadyFrames > 0 ? (double)_bytesAfterWarmUp / _steadyFrames : 0d,
-        };
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(_data, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    // Steady frames: while the level is played (its end and the next load are not).
+    protected override bool IsSteady => ZindelGameController.Instance is { IsPlaying: true, IsEnding: false };
 }
