@@ -31,13 +31,20 @@ internal static class ImageLoaders
             : PngDecoder.Decode(file, label, settings.MaxTextureSize);
         texture.Path = path;
         texture.Name = System.IO.Path.GetFileName(path);
+        if (!IsSvg(file)) texture.Origin ??= () => PngDecoder.Decode(file, label, settings.MaxTextureSize).Pixels;
         return texture;
     }
 
     /// <summary>The art's pixels from the disk cache when it holds them for this markup and these settings, else rasterised (and kept).</summary>
     private static Texture Rasterize(string markup, string label, ImageSettings settings, AssetDiskCache? cache)
     {
-        if (cache is null) return SvgRasterizer.Rasterize(markup, settings.PixelsPerUnit, label, settings.MaxTextureSize);
+        if (cache is null)
+        {
+            var plain = SvgRasterizer.Rasterize(markup, settings.PixelsPerUnit, label, settings.MaxTextureSize);
+            plain.Origin = () => SvgRasterizer.Rasterize(markup, settings.PixelsPerUnit, label, settings.MaxTextureSize).Pixels;
+            return plain;
+        }
+
         var key = AssetDiskCache.Key(CacheFormat, markup, settings.PixelsPerUnit.ToString("R", CultureInfo.InvariantCulture), settings.MaxTextureSize.ToString(CultureInfo.InvariantCulture));
         if (cache.Peek(CacheKind, key, out var width, out var height, out var length))
         {
@@ -49,6 +56,8 @@ internal static class ImageLoaders
 
         var texture = SvgRasterizer.Rasterize(markup, settings.PixelsPerUnit, label, settings.MaxTextureSize);
         cache.Write(CacheKind, key, texture.Width, texture.Height, texture.Pixels);
+        var (w, h) = (texture.Width, texture.Height);
+        texture.Origin = () => CachedPixels(markup, label, settings, cache, key, w, h);
         return texture;
     }
 

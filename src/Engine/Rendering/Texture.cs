@@ -49,6 +49,16 @@ public sealed class Texture : Asset, IDisposable
     public int Height { get; }
 
     /// <summary>
+    /// How to make the pixels again (the file the texture was read from), for a texture freed while still held;
+    /// one made lazily has its source here already. Without one, a freed texture reads its pixels back first.
+    /// </summary>
+    public Func<byte[]>? Origin
+    {
+        get => _origin;
+        set => _origin = value;
+    }
+
+    /// <summary>
     /// The pixels. After an upload to a backend that holds them they are read back from it on first asking
     /// (the colour of fully transparent pixels may differ from the original).
     /// </summary>

@@ -23,11 +23,13 @@ public class HeadlessTexturePixelsTests
         Assert.Equal(release ? 0 : 200, drawn.Texture.Pixels[0]);
     }
 
-    [Fact]
-    public void ATextureFreedWhileASpriteStillHoldsItIsMadeAgainWhenDrawnNext()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATextureFreedWhileASpriteStillHoldsItIsMadeAgainWhenDrawnNext(bool lazy)
     {
         using var host = new HeadlessHost(new HeadlessOptions { ReleaseTexturePixels = true });
-        var drawn = DrawnLazyTexture(host);
+        var drawn = DrawnLazyTexture(host, lazy);
         host.Step(2);
         Assert.False(drawn.Texture.HasPixelsInMemory);
 
@@ -36,23 +38,28 @@ public class HeadlessTexturePixelsTests
         using var log = Engine.Diagnostics.Log.Capture();
         host.Step(2);
 
-        Assert.Equal(2, drawn.Made());
+        Assert.Equal(lazy ? 2 : 1, drawn.Made());
         Assert.True(drawn.Texture.IsUploaded);
         Assert.DoesNotContain(log.Sink.Lines, l => l.Message.Contains("pixels are gone"));
     }
 
-    /// <summary>A camera and a sprite of a 2x2 texture whose pixels (all 200) are made on demand, counting how often.</summary>
-    private static (Texture Texture, Func<int> Made) DrawnLazyTexture(HeadlessHost host)
+    /// <summary>
+    /// A camera and a sprite of a 2x2 texture whose pixels (all 200) are made on demand, counting how often; not
+    /// lazy, it is made with its pixels and can make them again from its origin (as art read from a file).
+    /// </summary>
+    private static (Texture Texture, Func<int> Made) DrawnLazyTexture(HeadlessHost host, bool lazy = true)
     {
         host.Runtime.MakeCurrent();
         var camera = new GameObject("Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
         var made = 0;
-        var texture = new Texture(2, 2, () =>
+        byte[] Make()
         {
             made++;
             return [.. Enumerable.Repeat((byte)200, 16)];
-        }) { Name = "held" };
+        }
+
+        var texture = lazy ? new Texture(2, 2, Make) { Name = "held" } : new Texture(2, 2, [.. Enumerable.Repeat((byte)200, 16)]) { Name = "held", Origin = Make };
         new GameObject("Sprite").AddComponent<SpriteRenderer>().Sprite = new Sprite(texture, pixelsPerUnit: 1f);
         return (texture, () => made);
     }
