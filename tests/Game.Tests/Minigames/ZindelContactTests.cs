@@ -88,6 +88,34 @@ public sealed class ZindelContactTests
         Assert.True(kit.Player.leftHand.IsKinematic && kit.Player.rightHand!.IsKinematic);
     }
 
+    // The hand that was being dragged shows its hit look instead of its picture; a catching hazard also fades the
+    // character out for its caught pose. After the revive the hand must be drawn again, opaque.
+    [Theory]
+    [InlineData("Lifeguard")]
+    [InlineData("Teacher")]
+    [InlineData("Templates/Zindel/Spikes_200")]
+    public void The_hand_dragged_into_a_hazard_is_drawn_again_after_the_revive(string template)
+    {
+        using var kit = new ZindelKit();
+        var host = kit.Game.Host;
+        host.RunSeconds(1.2);
+        var ui = kit.Game.Ui;
+        var right = kit.Player.rightHand!;
+        Spawn(kit, template, right.Position + new Vector2(1.8f, -0.8f));
+        kit.Drag(right, right.Position + new Vector2(1.8f, -0.8f), release: false);
+        Assert.True(kit.Controller.IsEnding, $"the dragged hand missed the {template}");
+        kit.Game.Host.Input.Release();
+        Assert.True(host.RunUntil(() => ui.RevivePopup!.IsShow, 180), "no revive offer");
+        host.RunSeconds(0.6);
+        kit.Game.Tap(ui.RevivePopup!, "Container/Panel/Revive");
+        host.RunSeconds(1.2);
+        Assert.False(kit.Controller.IsEnding);
+        var render = right.render!;
+        Assert.True(render.Enabled && render.GameObject.ActiveInHierarchy, "the hand's picture is hidden");
+        Assert.Equal(1f, render.Color.A, 3);
+        Assert.False(right.inpact!.ActiveSelf, "the hit look stayed");
+    }
+
     [Fact]
     public void A_won_level_stands_every_trap_down_and_gives_the_keeper_her_cap_back()
     {

@@ -270,8 +270,9 @@ public sealed class ZindelGameController : Singleton<ZindelGameController>, IMin
                 player?.ChangeArmLength(ReviveArmLength);
                 if (level?.CurrentHandMove is { currentNode: { } node } hand) hand.SwithNode(node, null);
                 player?.SetAnimation("z-01-be", true);
-                player?.FadeShow();
+                // The hit hand's picture first: the fade back in reaches only what is shown.
                 if (hitHand is not null) player?.UnInPact(hitHand);
+                player?.FadeShow();
             }));
         }
         else if (tag == "Stone")
