@@ -67,7 +67,7 @@ LEVELS = {
         (ledge('LaserStop', -5.0, 2.9), None),
         (ledge('LedgeGuard', -4.5, -3.8), None),
         use('Guard', 'Guard', -4.6, -3.5),
-        use('BombBelt', 'BombBelt', -4.4, -9.0, trap='Bomb1', overrides={
+        use('BombBelt', 'BombBelt', -4.9, -9.0, trap='Bomb1', overrides={
             'Start': {'position': [0.9, 0]}, 'End': {'position': [-1.2, 0]}, 'Bomb1': {'position': [0.2, 0]}, 'Bomb2': {'position': [-0.6, 0]},
             'Belt': {'scale': [0.5, 1]}}),
         (ledge('LedgeKid', -4.9, 6.6), None),
@@ -88,7 +88,8 @@ LEVELS = {
             {'CircleCollider2D': {'IsTrigger': True, 'Radius': 0.5}},
             {'FeatureRay': {'thanhChan': {'ref': 'Hazards/Plank'}, 'point0': {'ref': 'Hazards/Plank'}, 'point1': {'ref': 'Hazards/PlankOpen'}}},
             {'SpriteRenderer': {'Sprite': 'Sprites/Zindel/pull_switch', 'SortingLayerName': 'Traps', 'SortingOrder': 3}}]}, None),
-        use('Rival', 'Rival', 4.5, -3.0, trap='Danger', overrides={
+        use('Rival', 'Rival', 4.5, 4.0, trap='Danger', overrides={
+            '.': {'Enemy': {'delayStart': 6.0, 'waitTime': 2.0}},
             'Start/L0': {'position': [-0.5, 2.6]}, 'Start/R0': {'position': [0.5, 2.6]},
             'Climber/Character/LeftHand': {'position': [-0.5, 2.6]}, 'Climber/Character/RightHand': {'position': [0.5, 2.6]},
             'Climb/C0': {'position': [-0.5, 4.4]}, 'Climb/C1': {'position': [0.5, 5.8]}, 'Climb/C2': {'position': [-0.5, 7.2]}, 'Climb/C3': {'position': [0.5, 8.6]}}),

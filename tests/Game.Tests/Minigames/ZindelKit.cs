@@ -57,12 +57,37 @@ internal sealed class ZindelKit : IDisposable
     }
 
     /// <summary>Moves a hand onto a node through the pointer and waits until it holds it.</summary>
-    public void Grab(HandController hand, string node)
+    public void Grab(HandController hand, string node, float speed = 12f)
     {
         var target = Node(node);
-        Drag(hand, target.Position);
+        if (speed >= 12f) Drag(hand, target.Position);
+        else Follow(hand, target, speed);
         Assert.True(Game.Host.RunUntil(() => hand.currentNode == target && target.hasHand && !hand.isMove, 120), $"the {hand.HandMode} hand did not take {node}");
         Game.Host.RunSeconds(0.3);
+    }
+
+    /// <summary>A slower finger that keeps aiming at the node as it moves (a balloon's), then lets go on it.</summary>
+    private void Follow(HandController hand, Node target, float speed)
+    {
+        var grip = new Vector2(0.1f, -0.15f);
+        var finger = hand.Position + grip;
+        Game.Host.Input.Press(Screen(finger));
+        Game.Host.Step();
+        for (var frame = 0; frame < 600; frame++)
+        {
+            var goal = target.Position + grip;
+            var left = goal - finger;
+            var step = speed / 60f;
+            finger = left.Length() <= step ? goal : finger + Vector2.Normalize(left) * step;
+            Game.Host.Input.MoveTo(Screen(finger));
+            Game.Host.Step();
+            if (finger == goal) break;
+        }
+
+        Game.Host.Step(3);
+        Game.Host.Input.MoveTo(Screen(target.Position + grip));
+        Game.Host.Input.Release();
+        Game.Host.Step();
     }
 
     public void Dispose() => Game.Dispose();

@@ -169,6 +169,7 @@ public sealed class LevelZindel : Behaviour
             case null:
                 if (controller.IsEnding) return;
                 controller.IsEnding = true;
+                Log.Info($"Stretching-hand level {ZindelGameController.currentLevelID}: the arms are stretched too far ({d:0.0} apart) and let go");
                 player.SetAnimation("z-roi" + Rand.Range(1, 5).ToString(System.Globalization.CultureInfo.InvariantCulture), false);
                 player.SetKimanticAll(false, 5f);
                 controller.After(2f, () => controller.OnEndGame(false));
@@ -347,6 +348,7 @@ public sealed class LevelZindel : Behaviour
         controller.IsEnding = true;
         var sound = SoundManager.Instance;
         var atFinish = player is not null && finishPos is not null && player.hasWin(finishPos.Position.X, finishPos.Position.Y);
+        Log.Info($"Stretching-hand level {ZindelGameController.currentLevelID}: the character came down {(atFinish ? "at" : "away from")} the finish, {items.Count(i => i.isActivated)} item(s) left");
         if (atFinish || iswin)
         {
             var left = items.Where(i => i.isActivated).ToList();
@@ -427,6 +429,7 @@ public sealed class LevelZindel : Behaviour
     public void CheckEnd()
     {
         if (player is null || player.HasFinishNode()) return;
+        Log.Info($"Stretching-hand level {ZindelGameController.currentLevelID}: the balloon arrived with no hand on it");
         var controller = Controller;
         controller.After(0.2f, () => controller.OnEndGame(false));
     }

@@ -229,6 +229,7 @@ public sealed class ZindelGameController : Singleton<ZindelGameController>, IMin
         {
             trap.isActivated = false;
             IsEnding = true;
+            Log.Info($"Stretching-hand level {currentLevelID}: the {tag.ToLowerInvariant()} touched '{trap.Name}' ({trap.trapType})");
             ActiveTrap(trap);
             var level = _currentLevel;
             if (level is not null) level.IsMoving = false;
