@@ -300,6 +300,12 @@ public sealed class ParticleSystem : Renderer
         _seeded = true;
     }
 
+    /// <summary>
+    /// Takes the particle storage now rather than on the first play: an effect kept for a moment of play (an item's
+    /// burst) is reserved while its scene loads, so that playing it allocates nothing.
+    /// </summary>
+    public void Reserve() => EnsureStorage();
+
     private void EnsureStorage()
     {
         var capacity = Math.Max(0, MaxParticles);

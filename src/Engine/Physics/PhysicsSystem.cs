@@ -545,6 +545,7 @@ public sealed class PhysicsSystem : EngineSystem
     private void Rebuild(Collider2D c, in Matrix3x2 m)
     {
         if (c is EdgeCollider2D edge && MoveSegment(edge, m)) return;
+        if (c is CircleCollider2D circle && ResizeTrigger(circle, m)) return;
         RemoveFixtures(c);
         c.ShapeMatrix = m;
         c.ShapeDirty = false;
@@ -579,6 +580,26 @@ public sealed class PhysicsSystem : EngineSystem
         c.ShapeDirty = false;
         var host = c.Host!;
         // Setting the body where it already is makes the broad phase take up the segment's new bounds.
+        host.SetTransform(host.Position, host.Rotation);
+        return true;
+    }
+
+    /// <summary>
+    /// A trigger disc whose transform scaled or turned (a collected item shrinking on its way to the counter) keeps
+    /// its fixture: the radius and centre are set in place and the proxies refreshed, so the flight costs no
+    /// garbage. Only triggers of their own static body: the simulation never solves a contact of theirs, so
+    /// keeping the fixture cannot change how anything moves. False when the disc needs a real rebuild.
+    /// </summary>
+    private bool ResizeTrigger(CircleCollider2D c, in Matrix3x2 m)
+    {
+        if (c.ShapeDirty || !c.OwnsHost || !c.IsTrigger || c.Fixtures.Count != 1 || c.Fixtures[0].Shape is not CircleShape shape) return false;
+        _builder.Begin(c, c.Host!, m, c.Fixtures);
+        var radius = _builder.MapRadius(c.Radius);
+        if (radius < 1e-5f) return false;
+        shape.Radius = radius;
+        shape.Position = _builder.Map(c.Offset);
+        c.ShapeMatrix = m;
+        var host = c.Host!;
         host.SetTransform(host.Position, host.Rotation);
         return true;
     }
@@ -902,7 +923,7 @@ public sealed class PhysicsSystem : EngineSystem
         _rayLength = distance;
         _hits.Clear();
         _world.RayCast(_rayQuery, origin.ToAether(), (origin + dir * distance).ToAether());
-        _hits.Sort(HitOrder.Instance);
+        _hits.Sort(HitOrder);
         foreach (var hit in _hits)
         {
             if (!ContainsCollider(results, hit.Collider!)) results.Add(hit);
@@ -1020,7 +1041,7 @@ public sealed class PhysicsSystem : EngineSystem
             }
         }
 
-        results.Sort(IdOrder.Instance);
+        results.Sort(IdOrder);
         return results.Count;
     }
 
@@ -1040,7 +1061,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
 
         _candidates.Clear();
-        results.Sort(IdOrder.Instance);
+        results.Sort(IdOrder);
     }
 
     private RaycastHit2D FirstContaining(Vector2 point, Vector2 normal, int layerMask)
@@ -1067,7 +1088,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
 
         _candidates.Clear();
-        results.Sort(IdOrder.Instance);
+        results.Sort(IdOrder);
     }
 
     private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
@@ -1134,21 +1155,12 @@ public sealed class PhysicsSystem : EngineSystem
         base.Dispose();
     }
 
-    private sealed class HitOrder : IComparer<RaycastHit2D>
+    // Sorting through an IComparer makes a new delegate of its Compare on every call: these are made once.
+    private static readonly Comparison<RaycastHit2D> HitOrder = static (a, b) =>
     {
-        public static readonly HitOrder Instance = new();
+        var c = a.Fraction.CompareTo(b.Fraction);
+        return c != 0 ? c : a.Collider!.Id.CompareTo(b.Collider!.Id);
+    };
 
-        public int Compare(RaycastHit2D a, RaycastHit2D b)
-        {
-            var c = a.Fraction.CompareTo(b.Fraction);
-            return c != 0 ? c : a.Collider!.Id.CompareTo(b.Collider!.Id);
-        }
-    }
-
-    private sealed class IdOrder : IComparer<Collider2D>
-    {
-        public static readonly IdOrder Instance = new();
-
-        public int Compare(Collider2D? a, Collider2D? b) => a!.Id.CompareTo(b!.Id);
-    }
+    private static readonly Comparison<Collider2D> IdOrder = static (a, b) => a.Id.CompareTo(b.Id);
 }

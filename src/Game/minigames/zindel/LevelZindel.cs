@@ -93,6 +93,8 @@ public sealed class LevelZindel : Behaviour
         listNodeFinish = listNodes.Where(n => n.nodeType == NodeType.Finish).ToList();
         IsMoving = false;
         nTutorial = 0;
+        // The bursts of items and traps take their storage now, behind the load, not in the frame they play.
+        foreach (var effect in GetComponentsInChildren<ParticleSystem>(true)) effect.Reserve();
         player?.ChangeHatType();
         player?.ChangeArmsType();
     }
@@ -168,12 +170,18 @@ public sealed class LevelZindel : Behaviour
                 break;
             case null:
                 if (controller.IsEnding) return;
-                controller.IsEnding = true;
-                player.SetAnimation("z-roi" + Rand.Range(1, 5).ToString(System.Globalization.CultureInfo.InvariantCulture), false);
-                player.SetKimanticAll(false, 5f);
-                controller.After(2f, () => controller.OnEndGame(false));
+                Overstretched(controller);
                 break;
         }
+    }
+
+    // Apart from StretchCheck, which runs every step: a lambda there would make its captures' holder on every call.
+    private void Overstretched(ZindelGameController controller)
+    {
+        controller.IsEnding = true;
+        player?.SetAnimation("z-roi" + Rand.Range(1, 5).ToString(System.Globalization.CultureInfo.InvariantCulture), false);
+        player?.SetKimanticAll(false, 5f);
+        controller.After(2f, () => controller.OnEndGame(false));
     }
 
     public void StartMove(HandController hand)
