@@ -333,13 +333,13 @@ public sealed class PlayerController : Behaviour
 
     public Vector2 GetBodyPos() => body is null ? Vector2.Zero : new Vector2(body.Position.X, body.Position.Y);
 
-    public string GetHeadAnimnationName() => "z-0" + 4 + folowState switch
+    public string GetHeadAnimnationName() => folowState switch
     {
-        FolowState.UpLeft => "-up-left",
-        FolowState.DownLeft => "-down-left",
-        FolowState.UpRight => "-up-right",
-        FolowState.DownRight => "-down-right",
-        _ => "-be",
+        FolowState.UpLeft => "z-04-up-left",
+        FolowState.DownLeft => "z-04-down-left",
+        FolowState.UpRight => "z-04-up-right",
+        FolowState.DownRight => "z-04-down-right",
+        _ => "z-04-be",
     };
 
     public void HeadFolow(HandController hand)
