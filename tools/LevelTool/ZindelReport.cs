@@ -21,27 +21,38 @@ public static class ZindelReport
         sb.AppendLine("headless in the whole game at 60 frames a second by the winning moves kept beside it");
         sb.AppendLine("(`Levels/Special_level_N_moves`), through the scripted pointer: press beside a hand, drag it onto the node at");
         sb.AppendLine("12 units a second, let go. *Win time* is game time from the load to the next level; frame cost is measured as");
-        sb.AppendLine("for the maze levels above; *bytes/frame* is the managed memory a steady frame allocates on average: the frames");
-        sb.AppendLine("after the run's first second while the level is played, before its end starts (the end and the next level's");
-        sb.AppendLine("load are not steady frames). Hazards that spawn (eggs, snowballs, bombs, falling stars) allocate when they do.");
-        sb.AppendLine("The game's random numbers are seeded with " + seed.ToString(inv) + " (`zindel-report --seed=N` for another seed: it decides which hand");
-        sb.AppendLine("lets go first at the finish). What steady frames still allocate, from a count of the bytes each component's");
-        sb.AppendLine("hooks and the physics step's parts allocate: the contact handlers of collected items (their flight and");
-        sb.AppendLine("particles), the physics step's world step and its bringing of shapes and joints up to date, the laser's ray");
-        sb.AppendLine("casts, the spawners' new hazards, and the tweens of each grab.");
+        sb.AppendLine("for the maze levels above, on a second winning run of the level, after a first run of every level has compiled");
+        sb.AppendLine("the code (*first run* is the median frame of that first run, which mostly shows how far the just-in-time");
+        sb.AppendLine("compiler has got);");
+        sb.AppendLine("*bytes/frame* is the managed memory a steady frame of the second run allocates on average: the frames after");
+        sb.AppendLine("the run's first second while the level is played, before its end starts (the end and the next level's load");
+        sb.AppendLine("are not steady frames). The game's random numbers are seeded with " + seed.ToString(inv) + " (`zindel-report --seed=N` for another");
+        sb.AppendLine("seed: it decides which hand lets go first at the finish). What steady frames still allocate comes in moments,");
+        sb.AppendLine("not every frame: the tweens and delayed calls of each grab, of an item's flight to the counter and of the first");
+        sb.AppendLine("level's hint, the voices of the sounds, the head's animation entries, the hazards that spawn (eggs, snowballs,");
+        sb.AppendLine("bombs, falling stars), and now and then a ragdoll part whose collider the physics step rebuilds.");
         sb.AppendLine();
-        sb.AppendLine("| Level | Title | Moves | Win time | Frames | Frame cost (mean / median / worst) | Bytes/frame |");
-        sb.AppendLine("|---:|---|---:|---:|---:|---:|---:|");
-        using (var warmUp = new ZindelRun(assetRoot, seed)) warmUp.Win(1);
+        sb.AppendLine("| Level | Title | Moves | Win time | Frames | Warm frame cost (mean / median / worst) | First run (median) | Bytes/frame |");
+        sb.AppendLine("|---:|---|---:|---:|---:|---:|---:|---:|");
+        // Every level is played once before any is measured, so that no level's frames carry the compiling of its code.
+        var firsts = new PlayResult[Levels + 1];
+        for (var n = 1; n <= Levels; n++)
+        {
+            progress?.Invoke($"stretching-hand level {n}, first run");
+            using var cold = new ZindelRun(assetRoot, seed);
+            firsts[n] = cold.Win(n);
+        }
+
         for (var n = 1; n <= Levels; n++)
         {
             progress?.Invoke($"stretching-hand level {n}");
             using var run = new ZindelRun(assetRoot, seed);
             var result = run.Win(n);
+            var first = firsts[n];
             var title = run.Title;
             var moves = Game.Boot.ZindelScript.Load(n, true).Count;
-            var time = result.Succeeded ? result.GameSeconds.ToString("0.0 s", inv) : "NOT WON: " + result.Outcome;
-            sb.AppendLine(string.Create(inv, $"| {n} | {title} | {moves} | {time} | {result.Frames} | {result.MicrosecondsPerFrame:0} / {result.MedianMicroseconds:0} / {result.WorstMicroseconds:0} µs | {result.BytesPerFrame:0} |"));
+            var time = result.Succeeded && first.Succeeded ? result.GameSeconds.ToString("0.0 s", inv) : "NOT WON: " + (result.Succeeded ? first.Outcome : result.Outcome);
+            sb.AppendLine(string.Create(inv, $"| {n} | {title} | {moves} | {time} | {result.Frames} | {result.MicrosecondsPerFrame:0} / {result.MedianMicroseconds:0} / {result.WorstMicroseconds:0} µs | {first.MedianMicroseconds:0} µs | {result.BytesPerFrame:0} |"));
         }
 
         return sb.ToString();

@@ -105,6 +105,12 @@ public sealed class PhysicsSystem : EngineSystem
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>
+    /// Grows whenever a collider joins or leaves (enabled, disabled, created, destroyed) or moves to another parent:
+    /// code that keeps a list of colliders found in a part of the scene need only look again when it changed.
+    /// </summary>
+    public int CollidersVersion { get; private set; }
+
     /// <summary>Contacts (trigger and collision) present after the last step.</summary>
     public int ContactCount => _pairs.Count;
 
@@ -187,6 +193,7 @@ public sealed class PhysicsSystem : EngineSystem
         c.SeenMatrixVersion = -1;
         c.SeenParent = c.Transform.Parent;
         _colliders.Add(c);
+        CollidersVersion++;
     }
 
     /// <summary>
@@ -211,6 +218,7 @@ public sealed class PhysicsSystem : EngineSystem
 
         c.System = null;
         _colliders.Remove(c);
+        CollidersVersion++;
     }
 
     /// <summary>Removes the body a disabled collider kept (it is being destroyed, or enabled in another world).</summary>
@@ -471,6 +479,7 @@ public sealed class PhysicsSystem : EngineSystem
         var tr = c.Transform;
         if (c.NeedsAttach || tr.Parent != c.SeenParent)
         {
+            if (tr.Parent != c.SeenParent) CollidersVersion++;
             c.NeedsAttach = false;
             c.SeenParent = tr.Parent;
             var rb = c.FindRigidbody();
