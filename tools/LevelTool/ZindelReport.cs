@@ -10,6 +10,9 @@ public static class ZindelReport
     public const string Heading = "## Stretching-hand levels";
     public const int Levels = 5;
 
+    /// <summary>How many times every level is played, unmeasured, before the measured runs.</summary>
+    public const int WarmPasses = 2;
+
     /// <summary>The part's text; <paramref name="seed"/> seeds the game's random numbers of every run (which hand lets go first at the finish).</summary>
     public static string Make(string assetRoot, Action<string>? progress = null, int seed = 1)
     {
@@ -21,10 +24,10 @@ public static class ZindelReport
         sb.AppendLine("headless in the whole game at 60 frames a second by the winning moves kept beside it");
         sb.AppendLine("(`Levels/Special_level_N_moves`), through the scripted pointer: press beside a hand, drag it onto the node at");
         sb.AppendLine("12 units a second, let go. *Win time* is game time from the load to the next level; frame cost is measured as");
-        sb.AppendLine("for the maze levels above, on a second winning run of the level, after a first run of every level has compiled");
-        sb.AppendLine("the code (*first run* is the median frame of that first run, which mostly shows how far the just-in-time");
-        sb.AppendLine("compiler has got);");
-        sb.AppendLine("*bytes/frame* is the managed memory a steady frame of the second run allocates on average: the frames after");
+        sb.AppendLine("for the maze levels above, on a third winning run of the level, after every level was played twice to let the");
+        sb.AppendLine("just-in-time compiler finish (*first run* is the median frame of the level's first run, which mostly shows how");
+        sb.AppendLine("far the compiler had got);");
+        sb.AppendLine("*bytes/frame* is the managed memory a steady frame of the measured run allocates on average: the frames after");
         sb.AppendLine("the run's first second while the level is played, before its end starts (the end and the next level's load");
         sb.AppendLine("are not steady frames). The game's random numbers are seeded with " + seed.ToString(inv) + " (`zindel-report --seed=N` for another");
         sb.AppendLine("seed: it decides which hand lets go first at the finish). What steady frames still allocate comes in moments,");
@@ -34,13 +37,18 @@ public static class ZindelReport
         sb.AppendLine();
         sb.AppendLine("| Level | Title | Moves | Win time | Frames | Warm frame cost (mean / median / worst) | First run (median) | Bytes/frame |");
         sb.AppendLine("|---:|---|---:|---:|---:|---:|---:|---:|");
-        // Every level is played once before any is measured, so that no level's frames carry the compiling of its code.
+        // Every level is played twice before any is measured, so that no level's frames carry the compiling of its
+        // code: after one pass the physics library's solver still ran unoptimised in the first levels measured.
         var firsts = new PlayResult[Levels + 1];
-        for (var n = 1; n <= Levels; n++)
+        for (var pass = 0; pass < WarmPasses; pass++)
         {
-            progress?.Invoke($"stretching-hand level {n}, first run");
-            using var cold = new ZindelRun(assetRoot, seed);
-            firsts[n] = cold.Win(n);
+            for (var n = 1; n <= Levels; n++)
+            {
+                progress?.Invoke($"stretching-hand level {n}, warm-up run {pass + 1}");
+                using var cold = new ZindelRun(assetRoot, seed);
+                var result = cold.Win(n);
+                if (pass == 0) firsts[n] = result;
+            }
         }
 
         for (var n = 1; n <= Levels; n++)
