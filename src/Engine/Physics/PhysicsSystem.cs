@@ -33,10 +33,13 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Joint2D> _joints = new();
-    private readonly Dictionary<long, ContactPair> _pairs = new();
-    private readonly List<ContactEvent> _events = new();
-    private readonly Stack<ContactPair> _freePairs = new();
-    private readonly List<ContactPair> _endedPairs = new();
+    // Sized for the contacts a scene has at once (a ragdoll among items and hazards), so that the first ones of a
+    // level do not grow them in the middle of play.
+    private const int PreparedPairs = 32;
+    private readonly Dictionary<long, ContactPair> _pairs = new(PreparedPairs);
+    private readonly List<ContactEvent> _events = new(PreparedPairs * 2);
+    private readonly Stack<ContactPair> _freePairs = new(PreparedPairs);
+    private readonly List<ContactPair> _endedPairs = new(PreparedPairs);
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly int[] _layerMasks = new int[LayerMask.LayerCount];
     private readonly ShapeBuilder _builder = new();
@@ -71,6 +74,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         _world = new AWorld(AVector2.Zero);
         _world.ContactManager.ContactFilter = Filter;
+        for (var i = 0; i < PreparedPairs; i++) _freePairs.Push(ContactPair.Prepared());
         Ground = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         Array.Fill(_layerMasks, -1);
         _triggerQuery = OnTriggerCandidate;
