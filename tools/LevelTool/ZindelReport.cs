@@ -31,9 +31,14 @@ public static class ZindelReport
         sb.AppendLine("the run's first second while the level is played, before its end starts (the end and the next level's load");
         sb.AppendLine("are not steady frames). The game's random numbers are seeded with " + seed.ToString(inv) + " (`zindel-report --seed=N` for another");
         sb.AppendLine("seed: it decides which hand lets go first at the finish). What steady frames still allocate comes in moments,");
-        sb.AppendLine("not every frame: the tweens and delayed calls of each grab, of an item's flight to the counter and of the first");
-        sb.AppendLine("level's hint, the voices of the sounds, the head's animation entries, the hazards that spawn (eggs, snowballs,");
-        sb.AppendLine("bombs, falling stars), and now and then a ragdoll part whose collider the physics step rebuilds.");
+        sb.AppendLine("not every frame (counted per component on the measured runs): the tweens and delayed calls of each grab, of an");
+        sb.AppendLine("item's flight to the counter and of the first level's hint; the ragdoll parts whose colliders the physics step");
+        sb.AppendLine("rebuilds (the fall box when the hands let go at the finish, and now and then a body part whose place on its");
+        sb.AppendLine("body drifts by rounding past the step's tolerance: with the ad services' reloads, all that a character hanging");
+        sb.AppendLine("still allocates); a few growths of the physics library's own storage; and the hazards that spawn (eggs, bombs,");
+        sb.AppendLine("snowballs, falling stars). Most of a warm frame is the physics step: the library's solver for the ragdoll's eleven hinges");
+        sb.AppendLine("(two ragdolls on level 5), then the engine's syncing and trigger passes; the laser's ray casts on level 4 and");
+        sb.AppendLine("the interface's layout and pointer pass, which every screen has, come next.");
         sb.AppendLine();
         sb.AppendLine("| Level | Title | Moves | Win time | Frames | Warm frame cost (mean / median / worst) | First run (median) | Bytes/frame |");
         sb.AppendLine("|---:|---|---:|---:|---:|---:|---:|---:|");
