@@ -20,6 +20,9 @@ public sealed class AudioSource : Behaviour
     [NonSerialized]
     private readonly List<Voice> _voices = new();
 
+    // Voices that ended, kept for the next sounds: a sound played must not leave garbage behind.
+    private readonly Stack<Voice> _spareVoices = new();
+
     [NonSerialized]
     private Voice? _main;
 
@@ -191,6 +194,7 @@ public sealed class AudioSource : Behaviour
             _system?.Backend.Stop(v.Id);
             _voices.RemoveAt(i);
             if (ReferenceEquals(v, _main)) _main = null;
+            _spareVoices.Push(v);
         }
     }
 
@@ -219,6 +223,7 @@ public sealed class AudioSource : Behaviour
             _system.Untrack(this);
         }
 
+        foreach (var v in _voices) _spareVoices.Push(v);
         _voices.Clear();
         _main = null;
     }
@@ -238,7 +243,8 @@ public sealed class AudioSource : Behaviour
         Tick(now);
         var id = backend.Play(clip.SoundOn(backend), EffectiveVolume(scale), _pitch, Math.Clamp(PanStereo, -1f, 1f), loop);
         if (_paused || system.ListenerPaused) backend.Pause(id);
-        var voice = new Voice(id, clip, loop, scale) { LastTime = now };
+        var voice = _spareVoices.Count > 0 ? _spareVoices.Pop() : new Voice();
+        voice.Start(id, clip, loop, scale, now);
         _voices.Add(voice);
         system.Track(this);
         return voice;
@@ -248,19 +254,29 @@ public sealed class AudioSource : Behaviour
     {
         if (voice is null) return;
         _system?.Backend.Stop(voice.Id);
-        _voices.Remove(voice);
         if (ReferenceEquals(voice, _main)) _main = null;
+        if (_voices.Remove(voice)) _spareVoices.Push(voice);
     }
 
     private float EffectiveVolume(float scale) => _mute ? 0f : _volume * scale * (_system?.ListenerVolume ?? 1f);
 
-    private sealed class Voice(int id, AudioClip clip, bool loop, float scale)
+    private sealed class Voice
     {
-        public int Id { get; } = id;
-        public AudioClip Clip { get; } = clip;
-        public bool Loop { get; set; } = loop;
-        public float Scale { get; } = scale;
+        public int Id { get; private set; }
+        public AudioClip Clip { get; private set; } = null!;
+        public bool Loop { get; set; }
+        public float Scale { get; private set; }
         public double Position { get; set; }
         public double LastTime { get; set; }
+
+        public void Start(int id, AudioClip clip, bool loop, float scale, double now)
+        {
+            Id = id;
+            Clip = clip;
+            Loop = loop;
+            Scale = scale;
+            Position = 0;
+            LastTime = now;
+        }
     }
 }

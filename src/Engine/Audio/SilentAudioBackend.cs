@@ -11,6 +11,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     private readonly IClock _clock;
     private readonly Dictionary<int, double> _soundLengths = new();
     private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Stack<Voice> _spareVoices = new();
     private int _nextSound;
     private int _nextVoice;
 
@@ -42,11 +43,23 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         if (!_soundLengths.TryGetValue(sound, out var length)) return 0;
         var id = ++_nextVoice;
-        _voices[id] = new Voice { Length = length, Loop = loop, Pitch = pitch, Volume = volume, LastTime = _clock.Now };
+        // Voices that ended are used again: playing a sound leaves no garbage.
+        var v = _spareVoices.Count > 0 ? _spareVoices.Pop() : new Voice();
+        v.Length = length;
+        v.Loop = loop;
+        v.Pitch = pitch;
+        v.Volume = volume;
+        v.Position = 0;
+        v.LastTime = _clock.Now;
+        v.Paused = false;
+        _voices[id] = v;
         return id;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v)) _spareVoices.Push(v);
+    }
 
     public void Pause(int voice)
     {
@@ -84,6 +97,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         if (!v.Loop && v.Position >= v.Length)
         {
             _voices.Remove(id);
+            _spareVoices.Push(v);
             return null;
         }
 

@@ -118,6 +118,9 @@ public sealed class ParticleSystem : Renderer
     private ParticleRandom _random;
 
     [NonSerialized]
+    private readonly List<ParticleSystem> _children = new();
+
+    [NonSerialized]
     private ParticleUpdateSystem? _updater;
 
     /// <summary>Playing: started and neither stopped nor paused, nor (one cycle only) finished with every particle gone.</summary>
@@ -300,6 +303,19 @@ public sealed class ParticleSystem : Renderer
         _seeded = true;
     }
 
+    /// <summary>
+    /// Takes the particle storage now rather than on the first play: an effect kept for a moment of play (an item's
+    /// burst) is reserved while its scene loads, so that playing it allocates nothing.
+    /// </summary>
+    public void Reserve()
+    {
+        EnsureStorage();
+        if (!IsAttached) return;
+        // The list of the systems below, sized once.
+        GameObject.GetComponentsInChildren(_children, includeInactive: true);
+        _children.Clear();
+    }
+
     private void EnsureStorage()
     {
         var capacity = Math.Max(0, MaxParticles);
@@ -460,9 +476,15 @@ public sealed class ParticleSystem : Renderer
     private void ForChildren(Action<ParticleSystem> action)
     {
         if (!IsAttached) return;
-        foreach (var child in GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        // A list of our own, kept: playing a burst must not make an array of the systems below it each time.
+        // The actions never reach back here (they run on the children without their own children).
+        _children.Clear();
+        GameObject.GetComponentsInChildren(_children, includeInactive: true);
+        foreach (var child in _children)
         {
             if (child != this) action(child);
         }
+
+        _children.Clear();
     }
 }

@@ -39,4 +39,7 @@ internal sealed class ContactPair
     }
 
     public bool Involves(Collider2D c) => A == c || B == c;
+
+    /// <summary>A pair ready for a collision too (its reports made), for a pool filled before play.</summary>
+    public static ContactPair Prepared() => new() { _forA = new Collision2D(), _forB = new Collision2D() };
 }

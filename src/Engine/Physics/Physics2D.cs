@@ -20,6 +20,9 @@ public static class Physics2D
         set => System.Gravity = value;
     }
 
+    /// <summary>See <see cref="PhysicsSystem.CollidersVersion"/>.</summary>
+    public static int CollidersVersion => System.CollidersVersion;
+
     public static bool QueriesHitTriggers
     {
         get => System.QueriesHitTriggers;

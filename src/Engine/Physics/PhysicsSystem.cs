@@ -33,10 +33,13 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Joint2D> _joints = new();
-    private readonly Dictionary<long, ContactPair> _pairs = new();
-    private readonly List<ContactEvent> _events = new();
-    private readonly Stack<ContactPair> _freePairs = new();
-    private readonly List<ContactPair> _endedPairs = new();
+    // Sized for the contacts a scene has at once (a ragdoll among items and hazards), so that the first ones of a
+    // level do not grow them in the middle of play.
+    private const int PreparedPairs = 32;
+    private readonly Dictionary<long, ContactPair> _pairs = new(PreparedPairs);
+    private readonly List<ContactEvent> _events = new(PreparedPairs * 2);
+    private readonly Stack<ContactPair> _freePairs = new(PreparedPairs);
+    private readonly List<ContactPair> _endedPairs = new(PreparedPairs);
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly int[] _layerMasks = new int[LayerMask.LayerCount];
     private readonly ShapeBuilder _builder = new();
@@ -71,6 +74,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         _world = new AWorld(AVector2.Zero);
         _world.ContactManager.ContactFilter = Filter;
+        for (var i = 0; i < PreparedPairs; i++) _freePairs.Push(ContactPair.Prepared());
         Ground = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         Array.Fill(_layerMasks, -1);
         _triggerQuery = OnTriggerCandidate;
@@ -104,6 +108,12 @@ public sealed class PhysicsSystem : EngineSystem
 
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>
+    /// Grows whenever a collider joins or leaves (enabled, disabled, created, destroyed) or moves to another parent:
+    /// code that keeps a list of colliders found in a part of the scene need only look again when it changed.
+    /// </summary>
+    public int CollidersVersion { get; private set; }
 
     /// <summary>Contacts (trigger and collision) present after the last step.</summary>
     public int ContactCount => _pairs.Count;
@@ -187,6 +197,7 @@ public sealed class PhysicsSystem : EngineSystem
         c.SeenMatrixVersion = -1;
         c.SeenParent = c.Transform.Parent;
         _colliders.Add(c);
+        CollidersVersion++;
     }
 
     /// <summary>
@@ -211,6 +222,7 @@ public sealed class PhysicsSystem : EngineSystem
 
         c.System = null;
         _colliders.Remove(c);
+        CollidersVersion++;
     }
 
     /// <summary>Removes the body a disabled collider kept (it is being destroyed, or enabled in another world).</summary>
@@ -471,6 +483,7 @@ public sealed class PhysicsSystem : EngineSystem
         var tr = c.Transform;
         if (c.NeedsAttach || tr.Parent != c.SeenParent)
         {
+            if (tr.Parent != c.SeenParent) CollidersVersion++;
             c.NeedsAttach = false;
             c.SeenParent = tr.Parent;
             var rb = c.FindRigidbody();
@@ -545,6 +558,7 @@ public sealed class PhysicsSystem : EngineSystem
     private void Rebuild(Collider2D c, in Matrix3x2 m)
     {
         if (c is EdgeCollider2D edge && MoveSegment(edge, m)) return;
+        if (c is CircleCollider2D circle && ResizeTrigger(circle, m)) return;
         RemoveFixtures(c);
         c.ShapeMatrix = m;
         c.ShapeDirty = false;
@@ -579,6 +593,26 @@ public sealed class PhysicsSystem : EngineSystem
         c.ShapeDirty = false;
         var host = c.Host!;
         // Setting the body where it already is makes the broad phase take up the segment's new bounds.
+        host.SetTransform(host.Position, host.Rotation);
+        return true;
+    }
+
+    /// <summary>
+    /// A trigger disc whose transform scaled or turned (a collected item shrinking on its way to the counter) keeps
+    /// its fixture: the radius and centre are set in place and the proxies refreshed, so the flight costs no
+    /// garbage. Only triggers of their own static body: the simulation never solves a contact of theirs, so
+    /// keeping the fixture cannot change how anything moves. False when the disc needs a real rebuild.
+    /// </summary>
+    private bool ResizeTrigger(CircleCollider2D c, in Matrix3x2 m)
+    {
+        if (c.ShapeDirty || !c.OwnsHost || !c.IsTrigger || c.Fixtures.Count != 1 || c.Fixtures[0].Shape is not CircleShape shape) return false;
+        _builder.Begin(c, c.Host!, m, c.Fixtures);
+        var radius = _builder.MapRadius(c.Radius);
+        if (radius < 1e-5f) return false;
+        shape.Radius = radius;
+        shape.Position = _builder.Map(c.Offset);
+        c.ShapeMatrix = m;
+        var host = c.Host!;
         host.SetTransform(host.Position, host.Rotation);
         return true;
     }
@@ -902,7 +936,7 @@ public sealed class PhysicsSystem : EngineSystem
         _rayLength = distance;
         _hits.Clear();
         _world.RayCast(_rayQuery, origin.ToAether(), (origin + dir * distance).ToAether());
-        _hits.Sort(HitOrder.Instance);
+        _hits.Sort(HitOrder);
         foreach (var hit in _hits)
         {
             if (!ContainsCollider(results, hit.Collider!)) results.Add(hit);
@@ -1020,7 +1054,7 @@ public sealed class PhysicsSystem : EngineSystem
             }
         }
 
-        results.Sort(IdOrder.Instance);
+        results.Sort(IdOrder);
         return results.Count;
     }
 
@@ -1040,7 +1074,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
 
         _candidates.Clear();
-        results.Sort(IdOrder.Instance);
+        results.Sort(IdOrder);
     }
 
     private RaycastHit2D FirstContaining(Vector2 point, Vector2 normal, int layerMask)
@@ -1067,7 +1101,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
 
         _candidates.Clear();
-        results.Sort(IdOrder.Instance);
+        results.Sort(IdOrder);
     }
 
     private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
@@ -1134,21 +1168,12 @@ public sealed class PhysicsSystem : EngineSystem
         base.Dispose();
     }
 
-    private sealed class HitOrder : IComparer<RaycastHit2D>
+    // Sorting through an IComparer makes a new delegate of its Compare on every call: these are made once.
+    private static readonly Comparison<RaycastHit2D> HitOrder = static (a, b) =>
     {
-        public static readonly HitOrder Instance = new();
+        var c = a.Fraction.CompareTo(b.Fraction);
+        return c != 0 ? c : a.Collider!.Id.CompareTo(b.Collider!.Id);
+    };
 
-        public int Compare(RaycastHit2D a, RaycastHit2D b)
-        {
-            var c = a.Fraction.CompareTo(b.Fraction);
-            return c != 0 ? c : a.Collider!.Id.CompareTo(b.Collider!.Id);
-        }
-    }
-
-    private sealed class IdOrder : IComparer<Collider2D>
-    {
-        public static readonly IdOrder Instance = new();
-
-        public int Compare(Collider2D? a, Collider2D? b) => a!.Id.CompareTo(b!.Id);
-    }
+    private static readonly Comparison<Collider2D> IdOrder = static (a, b) => a.Id.CompareTo(b.Id);
 }

@@ -74,11 +74,7 @@ public sealed class ResourceManager
             return alive;
         }
 
-        if (_loading.Contains(key))
-        {
-            var chain = string.Join(" → ", _loading.SkipWhile(k => k != key).Select(k => k.Path).Append(path));
-            throw new AssetLoadCycleException($"'{path}' refers to itself through its asset fields ({chain})");
-        }
+        if (_loading.Contains(key)) throw Cycle(key);
 
         object? result = null;
         var found = false;
@@ -237,6 +233,13 @@ public sealed class ResourceManager
         }
 
         return true;
+    }
+
+    // Apart from Load: a lambda there would make its captures' holder on every call, a cached asset's too.
+    private AssetLoadCycleException Cycle((string Path, Type Type) key)
+    {
+        var chain = string.Join(" → ", _loading.SkipWhile(k => k != key).Select(k => k.Path).Append(key.Path));
+        return new AssetLoadCycleException($"'{key.Path}' refers to itself through its asset fields ({chain})");
     }
 
     private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');

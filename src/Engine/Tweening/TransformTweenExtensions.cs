@@ -4,14 +4,17 @@ using Engine.Mathematics;
 
 namespace Engine.Tweening;
 
-/// <summary>Tweens of a transform's position, rotation and scale; each has the transform as its target.</summary>
+/// <summary>
+/// Tweens of a transform's position, rotation and scale; each has the transform as its target. The whole moves,
+/// scales and turns, started at every grab and pick-up, hold the transform itself rather than closures over it.
+/// </summary>
 public static class TransformTweenExtensions
 {
     /// <summary>The resolution of a Catmull-Rom path when none is given: samples per segment for even speed.</summary>
     public const int DefaultPathResolution = 10;
 
     public static Tweener<Vector3> DOMove(this Transform transform, Vector3 endValue, float duration) =>
-        Tweens.To(() => transform.Position, v => transform.Position = v, endValue, duration).SetTarget(transform);
+        Tweens.Run(new TargetTweener<Transform, Vector3, Vector3Math>(transform, static t => t.Position, static (t, v) => t.Position = v, endValue, duration)).SetTarget(transform);
 
     public static Tweener<float> DOMoveX(this Transform transform, float endValue, float duration) =>
         Tweens.To(() => transform.Position.X, x => transform.Position = transform.Position with { X = x }, endValue, duration).SetTarget(transform);
@@ -23,7 +26,7 @@ public static class TransformTweenExtensions
         Tweens.To(() => transform.Position.Z, z => transform.Position = transform.Position with { Z = z }, endValue, duration).SetTarget(transform);
 
     public static Tweener<Vector3> DOLocalMove(this Transform transform, Vector3 endValue, float duration) =>
-        Tweens.To(() => transform.LocalPosition, v => transform.LocalPosition = v, endValue, duration).SetTarget(transform);
+        Tweens.Run(new TargetTweener<Transform, Vector3, Vector3Math>(transform, static t => t.LocalPosition, static (t, v) => t.LocalPosition = v, endValue, duration)).SetTarget(transform);
 
     public static Tweener<float> DOLocalMoveX(this Transform transform, float endValue, float duration) =>
         Tweens.To(() => transform.LocalPosition.X, x => transform.LocalPosition = transform.LocalPosition with { X = x }, endValue, duration).SetTarget(transform);
@@ -50,7 +53,7 @@ public static class TransformTweenExtensions
         transform.DOScale(new Vector3(endValue), duration);
 
     public static Tweener<Vector3> DOScale(this Transform transform, Vector3 endValue, float duration) =>
-        Tweens.To(() => transform.LocalScale, v => transform.LocalScale = v, endValue, duration).SetTarget(transform);
+        Tweens.Run(new TargetTweener<Transform, Vector3, Vector3Math>(transform, static t => t.LocalScale, static (t, v) => t.LocalScale = v, endValue, duration)).SetTarget(transform);
 
     public static Tweener<float> DOScaleX(this Transform transform, float endValue, float duration) =>
         Tweens.To(() => transform.LocalScale.X, x => transform.LocalScale = transform.LocalScale with { X = x }, endValue, duration).SetTarget(transform);
@@ -75,10 +78,10 @@ public static class TransformTweenExtensions
             : Tweens.To(() => transform.LocalEulerAngles, v => transform.LocalEulerAngles = v, endValue, duration).SetTarget(transform);
 
     public static Tweener<Quaternion> DORotateQuaternion(this Transform transform, Quaternion endValue, float duration) =>
-        Tweens.To(() => transform.Rotation, q => transform.Rotation = q, endValue, duration).SetTarget(transform);
+        Tweens.Run(new TargetTweener<Transform, Quaternion, QuaternionMath>(transform, static t => t.Rotation, static (t, q) => t.Rotation = q, endValue, duration)).SetTarget(transform);
 
     public static Tweener<Quaternion> DOLocalRotateQuaternion(this Transform transform, Quaternion endValue, float duration) =>
-        Tweens.To(() => transform.LocalRotation, q => transform.LocalRotation = q, endValue, duration).SetTarget(transform);
+        Tweens.Run(new TargetTweener<Transform, Quaternion, QuaternionMath>(transform, static t => t.LocalRotation, static (t, q) => t.LocalRotation = q, endValue, duration)).SetTarget(transform);
 
     /// <summary>Kicks the scale by <paramref name="punch"/> and springs back to it (<paramref name="vibrato"/> half-swings).</summary>
     public static Tween DOPunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>

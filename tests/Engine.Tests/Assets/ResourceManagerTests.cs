@@ -22,6 +22,22 @@ public sealed class ResourceManagerTests
         Assert.Contains($"'{path}' (Sprite) not found", line.Message);
     }
 
+    [Fact]
+    public void Loading_a_cached_asset_again_makes_no_garbage()
+    {
+        var top = AssetFixtures.Scratch(("assets/Notes/a.txt", "a"));
+        using var host = AssetFixtures.Host(Path.Combine(top, "assets"));
+        var resources = host.Runtime.Resources;
+        var first = resources.Load<TextAsset>("Notes/a");
+        resources.Load<TextAsset>("Notes/a");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = resources.Load<TextAsset>("Notes/a");
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+    }
+
     [Theory]
     [InlineData("../secret")]
     [InlineData("Levels/../../secret")]

@@ -74,6 +74,30 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void OneShotsPlayedAgainAndAgainRunTheirWholeLengthAndLeaveNoGarbage()
+    {
+        var source = NewSource();
+        // Playing at 0.3 s, over at 0.56 s: a voice used again starts from the beginning of its clip.
+        bool PlaysItsLength()
+        {
+            source.PlayOneShot(_halfSecond);
+            _host.RunSeconds(0.3);
+            var midway = source.IsPlaying;
+            _host.RunSeconds(0.26);
+            return midway && !source.IsPlaying;
+        }
+
+        for (var i = 0; i < 3; i++) Assert.True(PlaysItsLength());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var whole = 0;
+        for (var i = 0; i < 5; i++) whole += PlaysItsLength() ? 1 : 0;
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5, whole);
+        Assert.Equal(0, Backend.VoiceCount);
+    }
+
+    [Fact]
     public void PauseHoldsThePositionAndGameTimeScaleDoesNot()
     {
         var source = NewSource();

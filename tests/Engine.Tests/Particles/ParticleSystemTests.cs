@@ -255,6 +255,28 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_reserved_system_plays_its_first_burst_without_garbage()
+    {
+        var ps = Make(p =>
+        {
+            p.PlayOnAwake = false;
+            p.Bursts.Add(new ParticleBurst(0f, 30));
+        });
+        _host.Step(3);
+        ps.Reserve();
+        // A first play and clear elsewhere, so that only the burst's own work is measured below.
+        Make(p => p.Bursts.Add(new ParticleBurst(0f, 1))).Play();
+        _host.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Play();
+        _host.Step(5);
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(30, ps.ParticleCount);
+    }
+
+    [Fact]
     public void Each_visible_particle_is_drawn_as_one_quad()
     {
         new GameObject("camera").AddComponent<Camera>();

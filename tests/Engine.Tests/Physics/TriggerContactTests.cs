@@ -236,4 +236,47 @@ public sealed class TriggerContactTests
             PhysicsScene.Circle(spawned, 0.3f, trigger: true);
         }
     }
+
+    /// <summary>
+    /// A static trigger disc that grows and shrinks with its transform (an item shrinking on its way to the counter)
+    /// meets what its scaled size reaches, in contacts and in rays alike, and following the scale makes no garbage.
+    /// </summary>
+    [Fact]
+    public void A_static_trigger_disc_follows_its_scale_in_contacts_and_rays_without_garbage()
+    {
+        using var scene = new PhysicsScene();
+        var item = PhysicsScene.Object("Item", Vector2.Zero);
+        PhysicsScene.Circle(item, 0.5f, trigger: true);
+        var log = item.AddComponent<ContactRecorder>();
+        var hand = PhysicsScene.Object("Hand", new Vector2(1.2f, 0f));
+        PhysicsScene.Body(hand, RigidbodyType2D.Kinematic);
+        PhysicsScene.Circle(hand, 0.25f);
+        scene.Step();
+
+        // The disc's scale; whether it reaches the hand (whose edge is 0.95 from the disc's centre); where a ray from the left meets it.
+        (float Scale, bool Met, float RayHit)[] cases = [(1f, false, -0.5f), (2f, true, -1f), (1.5f, false, -0.75f), (2.2f, true, -1.1f), (0.5f, false, -0.25f)];
+        var expected = new List<string>();
+        var met = false;
+        foreach (var (scale, shouldMeet, rayHit) in cases)
+        {
+            item.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+            scene.Step();
+            if (shouldMeet != met) expected.Add((shouldMeet ? "enter:" : "exit:") + "Hand");
+            met = shouldMeet;
+            Assert.Equal(expected, log.Log);
+            var hit = scene.System.Raycast(new Vector2(-5f, 0f), Vector2.UnitX, 10f);
+            Assert.Same(item.GetComponent<CircleCollider2D>(), hit.Collider);
+            Assert.Equal(rayHit, hit.Point.X, 3);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            var scale = 0.6f + 0.01f * i;
+            item.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+            scene.Step();
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

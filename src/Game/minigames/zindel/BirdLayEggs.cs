@@ -17,8 +17,14 @@ public sealed class BirdLayEggs : Behaviour
     {
         if (!layEggs || goTemp is null || pos0 is null || ZindelGameController.Instance is not { IsPlaying: true, IsEnding: false }) return;
         layEggs = false;
-        var egg = Instantiate(goTemp, Transform);
-        egg.Transform.Position = pos0.Position with { Z = 0f };
+        Lay(goTemp, pos0);
+    }
+
+    // Apart from Update, which runs every frame: its lambdas' captures would be gathered on every call.
+    private void Lay(GameObject template, Transform from)
+    {
+        var egg = Instantiate(template, Transform);
+        egg.Transform.Position = from.Position with { Z = 0f };
         egg.SetActive(true);
         egg.GetComponent<TrapEggs>()?.StartDestroy();
         var self = this;

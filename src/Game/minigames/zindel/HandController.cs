@@ -36,6 +36,9 @@ public sealed class HandController : Behaviour
     [NonSerialized] public HandController? handStart;
     [NonSerialized] private Vector3 _renderScale = Vector3.One;
 
+    // Made once: every grab's highlight ends with it.
+    [NonSerialized] private Action? _hideHighlight;
+
     /// <summary>How far a dragged hand keeps from a wall its arm would otherwise cross.</summary>
     public const float WallGap = 0.15f;
 
@@ -158,7 +161,7 @@ public sealed class HandController : Behaviour
     public void MoveTarget(float x, float y, float time, Action? callback)
     {
         Transform.DOKill();
-        Transform.DOMove(new Vector3(x, y, 0f), time).SetEase(Ease.Flash).OnComplete(() => callback?.Invoke());
+        Transform.DOMove(new Vector3(x, y, 0f), time).SetEase(Ease.Flash).OnComplete(callback);
     }
 
     public void SetRigidbodyKinematic(bool enable, float gravityScale)
@@ -191,8 +194,10 @@ public sealed class HandController : Behaviour
         var ring = skeleton.Transform;
         ring.DOKill();
         ring.LocalScale = new Vector3(0.4f, 0.4f, 1f);
-        ring.DOScale(1.3f, 0.3f).SetEase(Ease.OutQuad).OnComplete(() => skeleton.SetActive(false));
+        ring.DOScale(1.3f, 0.3f).SetEase(Ease.OutQuad).OnComplete(_hideHighlight ??= HideHighlight);
     }
+
+    private void HideHighlight() => skeleton?.SetActive(false);
 
     public void ChangHandType()
     {

@@ -93,6 +93,8 @@ public sealed class LevelZindel : Behaviour
         listNodeFinish = listNodes.Where(n => n.nodeType == NodeType.Finish).ToList();
         IsMoving = false;
         nTutorial = 0;
+        // The bursts of items and traps take their storage now, behind the load, not in the frame they play.
+        foreach (var effect in GetComponentsInChildren<ParticleSystem>(true)) effect.Reserve();
         player?.ChangeHatType();
         player?.ChangeArmsType();
     }
@@ -168,13 +170,19 @@ public sealed class LevelZindel : Behaviour
                 break;
             case null:
                 if (controller.IsEnding) return;
-                controller.IsEnding = true;
-                Log.Info($"Stretching-hand level {ZindelGameController.currentLevelID}: the arms are stretched too far ({d:0.0} apart) and let go");
-                player.SetAnimation("z-roi" + Rand.Range(1, 5).ToString(System.Globalization.CultureInfo.InvariantCulture), false);
-                player.SetKimanticAll(false, 5f);
-                controller.After(2f, () => controller.OnEndGame(false));
+                Overstretched(controller, d);
                 break;
         }
+    }
+
+    // Apart from StretchCheck, which runs every step: a lambda there would make its captures' holder on every call.
+    private void Overstretched(ZindelGameController controller, float apart)
+    {
+        controller.IsEnding = true;
+        Log.Info($"Stretching-hand level {ZindelGameController.currentLevelID}: the arms are stretched too far ({apart:0.0} apart) and let go");
+        player?.SetAnimation("z-roi" + Rand.Range(1, 5).ToString(System.Globalization.CultureInfo.InvariantCulture), false);
+        player?.SetKimanticAll(false, 5f);
+        controller.After(2f, () => controller.OnEndGame(false));
     }
 
     public void StartMove(HandController hand)

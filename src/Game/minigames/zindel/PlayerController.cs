@@ -50,6 +50,7 @@ public sealed class PlayerController : Behaviour
     [NonSerialized] private readonly Vector2[] _bends = new Vector2[ArmShape.MaxPoints - 2];
     [NonSerialized] private readonly List<BoxCollider2D> _boxes = new();
     [NonSerialized] private readonly List<BoxCollider2D> _walls = new();
+    [NonSerialized] private int _boxesVersion = -1;
 
     protected override void Start()
     {
@@ -113,16 +114,23 @@ public sealed class PlayerController : Behaviour
 
     /// <summary>
     /// The solid boxes of the level the arms meet (not the character's own, not on a layer the arms ignore),
-    /// gathered once a frame since barriers open, close and move.
+    /// gathered once a frame since barriers open, close and move. The level's boxes themselves are looked up again only
+    /// when colliders came, went or changed parent.
     /// </summary>
     public IReadOnlyList<BoxCollider2D> Walls => _walls;
 
     private void FindWalls()
     {
         _walls.Clear();
-        var root = Transform.Parent ?? Transform;
-        _boxes.Clear();
-        root.GameObject.GetComponentsInChildren(_boxes);
+        var version = Physics2D.CollidersVersion;
+        if (version != _boxesVersion)
+        {
+            _boxesVersion = version;
+            var root = Transform.Parent ?? Transform;
+            _boxes.Clear();
+            root.GameObject.GetComponentsInChildren(_boxes);
+        }
+
         var layer = leftEdgeCollider2D?.GameObject.Layer ?? ZindelGameController.BodyLayer;
         foreach (var box in _boxes)
         {
@@ -333,13 +341,13 @@ public sealed class PlayerController : Behaviour
 
     public Vector2 GetBodyPos() => body is null ? Vector2.Zero : new Vector2(body.Position.X, body.Position.Y);
 
-    public string GetHeadAnimnationName() => "z-0" + 4 + folowState switch
+    public string GetHeadAnimnationName() => folowState switch
     {
-        FolowState.UpLeft => "-up-left",
-        FolowState.DownLeft => "-down-left",
-        FolowState.UpRight => "-up-right",
-        FolowState.DownRight => "-down-right",
-        _ => "-be",
+        FolowState.UpLeft => "z-04-up-left",
+        FolowState.DownLeft => "z-04-down-left",
+        FolowState.UpRight => "z-04-up-right",
+        FolowState.DownRight => "z-04-down-right",
+        _ => "z-04-be",
     };
 
     public void HeadFolow(HandController hand)

@@ -21,10 +21,16 @@ public sealed class TrapMeteorite : Behaviour
     {
         if (!layEggs || goTemp is null || pos0 is null || pos1 is null || ZindelGameController.Instance is not { IsPlaying: true, IsEnding: false }) return;
         layEggs = false;
-        var rock = Instantiate(goTemp, Transform);
-        rock.Transform.Position = pos0.Position;
+        Launch(goTemp, pos0, pos1);
+    }
+
+    // Apart from Update, which runs every frame: its lambdas' captures would be gathered on every call.
+    private void Launch(GameObject template, Transform from, Transform to)
+    {
+        var rock = Instantiate(template, Transform);
+        rock.Transform.Position = from.Position;
         rock.SetActive(true);
-        rock.Transform.DOMove(new Vector3(pos1.Position.X, pos1.Position.Y, pos0.Position.Z), FlightSeconds).SetEase(Ease.Flash).OnComplete(() =>
+        rock.Transform.DOMove(new Vector3(to.Position.X, to.Position.Y, from.Position.Z), FlightSeconds).SetEase(Ease.Flash).OnComplete(() =>
         {
             if (rock.IsAlive()) Destroy(rock);
         });
