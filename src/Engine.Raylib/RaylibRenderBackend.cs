@@ -34,6 +34,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private float _frameArea;
     private Vector2 _targetOrigin;
     private bool _inTarget;
+    private uint _framebuffer;
+    private RaylibTexture? _target;
     private Rect? _clipOutsideTarget;
     private byte[]? _capture;
     private int _captureWidth;
@@ -124,29 +126,50 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         t.IsOpaque = AllOpaque(rgba);
     }
 
-    public ITextureHandle? CreateRenderTarget(int width, int height)
+    public unsafe ITextureHandle? CreateRenderTarget(int width, int height)
     {
         if (width <= 0 || height <= 0) return null;
-        var target = Rl.LoadRenderTexture(width, height);
-        if (target.Id == 0 || target.Texture.Id == 0)
+        var texture = new Texture2D
         {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var framebuffer = texture.Id == 0 ? 0 : AttachFramebuffer(texture);
+        if (framebuffer == 0)
+        {
+            if (texture.Id != 0) Rl.UnloadTexture(texture);
             Log.Warning($"A {width}x{height} offscreen image could not be created; frames are drawn afresh");
             return null;
         }
 
-        Rl.SetTextureFilter(target.Texture, TextureFilter.Point);
-        Rl.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        var handle = new RaylibTexture(target);
+        Rlgl.UnloadFramebuffer(framebuffer);
+        Rl.SetTextureFilter(texture, TextureFilter.Point);
+        Rl.SetTextureWrap(texture, TextureWrap.Clamp);
+        var handle = new RaylibTexture(texture);
         _textures.Add(handle);
         return handle;
     }
 
+    /// <summary>
+    /// Draws into <paramref name="target"/> through a framebuffer made for this drawing alone; at
+    /// <see cref="EndRenderTarget"/> the pixels are copied into a plain texture, which is what draws of the target
+    /// sample. NOTE: on Mesa's software renderer a draw that samples a texture drawn into lately stalls the frame
+    /// by most of a millisecond (the whole frame so far is rasterised first), every frame, long after the
+    /// drawing; a texture filled by upload does not.
+    /// </summary>
     public void BeginRenderTarget(ITextureHandle target, Vector2 windowOrigin)
     {
         if (target is not RaylibTexture { IsAlive: true, IsRenderTarget: true } t || _inTarget) return;
+        var framebuffer = AttachFramebuffer(t.Texture);
+        if (framebuffer == 0) return;
         _clipOutsideTarget = _clip;
         SetClip(null);
-        Rl.BeginTextureMode(t.Target);
+        _framebuffer = framebuffer;
+        _target = t;
+        Rl.BeginTextureMode(new RenderTexture2D { Id = framebuffer, Texture = t.Texture });
         Rlgl.Translatef(-windowOrigin.X, -windowOrigin.Y, 0f);
         _targetOrigin = windowOrigin;
         _inTarget = true;
@@ -158,9 +181,49 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         SetClip(null);
         SetBlending(true);
         Rl.EndTextureMode();
+        Rlgl.UnloadFramebuffer(_framebuffer);
+        _framebuffer = 0;
+        if (_target is { IsAlive: true } target) CopyOut(target);
+        _target = null;
         _inTarget = false;
         _targetOrigin = Vector2.Zero;
         SetClip(_clipOutsideTarget);
+    }
+
+    /// <summary>Reads an offscreen target's pixels back into its plain copy, made on the first drawing.</summary>
+    private static unsafe void CopyOut(RaylibTexture target)
+    {
+        var image = Rl.LoadImageFromTexture(target.Texture);
+        try
+        {
+            if (image.Data is null) return;
+            if (target.Copy.Id == 0)
+            {
+                var copy = Rl.LoadTextureFromImage(image);
+                Rl.SetTextureFilter(copy, TextureFilter.Point);
+                Rl.SetTextureWrap(copy, TextureWrap.Clamp);
+                target.Copy = copy;
+            }
+            else
+            {
+                Rl.UpdateTexture(target.Copy, image.Data);
+            }
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    /// <summary>A framebuffer drawing into <paramref name="texture"/>, or 0 when the driver cannot make one.</summary>
+    private static uint AttachFramebuffer(Texture2D texture)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) return 0;
+        Rlgl.FramebufferAttach(framebuffer, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (Rlgl.FramebufferComplete(framebuffer)) return framebuffer;
+        Rlgl.UnloadFramebuffer(framebuffer);
+        return 0;
     }
 
     public void DestroyTexture(ITextureHandle texture)
@@ -240,7 +303,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (texture is not RaylibTexture { IsAlive: true } t) return;
         SetBlending(!(t.IsOpaque && IsOpaque(topLeft) && IsOpaque(topRight) && IsOpaque(bottomRight) && IsOpaque(bottomLeft) && IsLarge(topLeft, topRight, bottomRight, bottomLeft)));
-        Rlgl.SetTexture(t.Texture.Id);
+        Rlgl.SetTexture(t.DrawnId);
         Rlgl.Begin(DrawMode.Quads);
         var flip = t.IsRenderTarget;
         Corner(topLeft, flip);
