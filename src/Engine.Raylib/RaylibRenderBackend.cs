@@ -28,7 +28,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<RaylibFont> _fonts = new();
     private readonly uint _whiteTexture;
     private bool _inFrame;
-    private bool _clipping;
+    private (int X, int Y, int W, int H)? _scissor;
     private Rect? _clip;
     private bool _blendingOff;
     private float _frameArea;
@@ -283,20 +283,24 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void SetClip(Rect? windowRect)
     {
+        // Changing the scissor box draws what is batched first; the same box again (a canvas restoring its
+        // camera's, the overlays' view) must not split the batch.
+        var scissor = windowRect is { } wanted ? ScissorOf(wanted) : ((int X, int Y, int W, int H)?)null;
         _clip = windowRect;
-        if (_clipping)
-        {
-            Rl.EndScissorMode();
-            _clipping = false;
-        }
+        if (scissor == _scissor) return;
+        if (_scissor is not null) Rl.EndScissorMode();
+        _scissor = scissor;
+        if (scissor is { } s) Rl.BeginScissorMode(s.X, s.Y, s.W, s.H);
+    }
 
-        if (windowRect is not { } r) return;
+    /// <summary>The scissor box in the pixels of what is drawn into now (the window, or an offscreen target).</summary>
+    private (int X, int Y, int W, int H) ScissorOf(Rect r)
+    {
         var x = (int)MathF.Floor(r.X - _targetOrigin.X);
         var y = (int)MathF.Floor(r.Y - _targetOrigin.Y);
         var w = Math.Max(0, (int)MathF.Ceiling(r.XMax - _targetOrigin.X) - x);
         var h = Math.Max(0, (int)MathF.Ceiling(r.YMax - _targetOrigin.Y) - y);
-        Rl.BeginScissorMode(x, y, w, h);
-        _clipping = true;
+        return (x, y, w, h);
     }
 
     public void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft)
@@ -347,7 +351,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (!_inFrame) return;
         _inFrame = false;
         EndRenderTarget();
-        if (_clipping) SetClip(null);
+        if (_scissor is not null) SetClip(null);
         SetBlending(true);
         Rlgl.DrawRenderBatchActive();
         if (CaptureNextFrame)
