@@ -28,8 +28,8 @@ internal sealed class RaylibTexture : ITextureHandle
     /// <summary>For an offscreen target, the copy of its pixels made after each drawing into it (no id before the first).</summary>
     public Texture2D Copy { get; set; }
 
-    /// <summary>The texture a draw samples: the copy for an offscreen target.</summary>
-    public uint DrawnId => IsRenderTarget ? Copy.Id : Texture.Id;
+    /// <summary>The texture a draw samples: the copy for an offscreen target once it has one.</summary>
+    public uint DrawnId => Copy.Id != 0 ? Copy.Id : Texture.Id;
 
     /// <summary>Every pixel fully opaque: drawn untinted it needs no blending.</summary>
     public bool IsOpaque { get; set; }
