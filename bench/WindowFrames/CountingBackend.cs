@@ -14,6 +14,11 @@ public sealed class CountingBackend(IRenderBackend inner) : IRenderBackend
     public int Glyphs { get; private set; }
     public int TextureSwitches { get; private set; }
 
+    /// <summary>Window pixels covered by quads, triangles and lines of text this frame, overlaps counted each time: on a software renderer, what a frame costs.</summary>
+    public double QuadPixels { get; private set; }
+    public double TrianglePixels { get; private set; }
+    public double TextPixels { get; private set; }
+
     public int FramebufferWidth => inner.FramebufferWidth;
     public int FramebufferHeight => inner.FramebufferHeight;
 
@@ -26,6 +31,7 @@ public sealed class CountingBackend(IRenderBackend inner) : IRenderBackend
     public void BeginFrame(Color clear)
     {
         Quads = Triangles = Glyphs = TextureSwitches = Clears = 0;
+        QuadPixels = TrianglePixels = TextPixels = 0;
         _lastTexture = null;
         inner.BeginFrame(clear);
     }
@@ -49,6 +55,7 @@ public sealed class CountingBackend(IRenderBackend inner) : IRenderBackend
     public void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft)
     {
         Quads++;
+        QuadPixels += Area(topLeft.Position, topRight.Position, bottomRight.Position) + Area(topLeft.Position, bottomRight.Position, bottomLeft.Position);
         Switch(texture);
         inner.DrawQuad(texture, topLeft, topRight, bottomRight, bottomLeft);
     }
@@ -56,6 +63,7 @@ public sealed class CountingBackend(IRenderBackend inner) : IRenderBackend
     public void DrawTriangles(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Color> colors)
     {
         Triangles += positions.Length / 3;
+        for (var i = 0; i + 2 < positions.Length; i += 3) TrianglePixels += Area(positions[i], positions[i + 1], positions[i + 2]);
         Switch(null);
         inner.DrawTriangles(positions, colors);
     }
@@ -63,6 +71,8 @@ public sealed class CountingBackend(IRenderBackend inner) : IRenderBackend
     public void DrawText(IFontHandle? font, string text, Vector2 position, float size, float spacing, float rotationDegrees, Color color)
     {
         Glyphs += text.Length;
+        var box = inner.MeasureText(font, text, size, spacing);
+        TextPixels += box.X * box.Y;
         Switch(null);
         inner.DrawText(font, text, position, size, spacing, rotationDegrees, color);
     }
@@ -70,6 +80,8 @@ public sealed class CountingBackend(IRenderBackend inner) : IRenderBackend
     public void EndFrame() => inner.EndFrame();
 
     public byte[]? CaptureFrame(out int width, out int height) => inner.CaptureFrame(out width, out height);
+
+    private static double Area(Vector2 a, Vector2 b, Vector2 c) => Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2.0;
 
     private void Switch(ITextureHandle? texture)
     {

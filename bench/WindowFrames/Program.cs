@@ -160,6 +160,8 @@ public static class Program
         Console.WriteLine($"| Game frame: flush | {Ms(flush.Median)} | {Ms(flush.P99)} |");
         Console.WriteLine();
         Console.WriteLine($"Last game frame drew {counter.Quads} quads, {counter.Triangles} triangles, {counter.Glyphs} glyphs, {counter.TextureSwitches} texture switches, {counter.Clears} clears");
+        var screen = (double)window.Width * window.Height;
+        Console.WriteLine($"It covered {(counter.QuadPixels + counter.TrianglePixels + counter.TextPixels) / screen:0.00} windows of pixels: quads {counter.QuadPixels / screen:0.00}, triangles {counter.TrianglePixels / screen:0.00}, text boxes {counter.TextPixels / screen:0.00}");
         Console.WriteLine($"Allocated on the main thread: {allocated / (double)game.Count:0} B per game frame");
         Console.WriteLine($"Load average: {LoadAverage()}");
         return 0;

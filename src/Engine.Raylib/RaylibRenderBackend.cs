@@ -28,12 +28,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<RaylibFont> _fonts = new();
     private readonly uint _whiteTexture;
     private bool _inFrame;
-    private bool _clipping;
+    private (int X, int Y, int W, int H)? _scissor;
     private Rect? _clip;
     private bool _blendingOff;
     private float _frameArea;
     private Vector2 _targetOrigin;
     private bool _inTarget;
+    private uint _framebuffer;
+    private RaylibTexture? _target;
     private Rect? _clipOutsideTarget;
     private byte[]? _capture;
     private int _captureWidth;
@@ -124,29 +126,50 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         t.IsOpaque = AllOpaque(rgba);
     }
 
-    public ITextureHandle? CreateRenderTarget(int width, int height)
+    public unsafe ITextureHandle? CreateRenderTarget(int width, int height)
     {
         if (width <= 0 || height <= 0) return null;
-        var target = Rl.LoadRenderTexture(width, height);
-        if (target.Id == 0 || target.Texture.Id == 0)
+        var texture = new Texture2D
         {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var framebuffer = texture.Id == 0 ? 0 : AttachFramebuffer(texture);
+        if (framebuffer == 0)
+        {
+            if (texture.Id != 0) Rl.UnloadTexture(texture);
             Log.Warning($"A {width}x{height} offscreen image could not be created; frames are drawn afresh");
             return null;
         }
 
-        Rl.SetTextureFilter(target.Texture, TextureFilter.Point);
-        Rl.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-        var handle = new RaylibTexture(target);
+        Rlgl.UnloadFramebuffer(framebuffer);
+        Rl.SetTextureFilter(texture, TextureFilter.Point);
+        Rl.SetTextureWrap(texture, TextureWrap.Clamp);
+        var handle = new RaylibTexture(texture);
         _textures.Add(handle);
         return handle;
     }
 
+    /// <summary>
+    /// Draws into <paramref name="target"/> through a framebuffer made for this drawing alone; at
+    /// <see cref="EndRenderTarget"/> the pixels are copied into a plain texture, which is what draws of the target
+    /// sample. NOTE: on Mesa's software renderer a draw that samples a texture drawn into lately stalls the frame
+    /// by most of a millisecond (the whole frame so far is rasterised first), every frame, long after the
+    /// drawing; a texture filled by upload does not.
+    /// </summary>
     public void BeginRenderTarget(ITextureHandle target, Vector2 windowOrigin)
     {
         if (target is not RaylibTexture { IsAlive: true, IsRenderTarget: true } t || _inTarget) return;
+        var framebuffer = AttachFramebuffer(t.Texture);
+        if (framebuffer == 0) return;
         _clipOutsideTarget = _clip;
         SetClip(null);
-        Rl.BeginTextureMode(t.Target);
+        _framebuffer = framebuffer;
+        _target = t;
+        Rl.BeginTextureMode(new RenderTexture2D { Id = framebuffer, Texture = t.Texture });
         Rlgl.Translatef(-windowOrigin.X, -windowOrigin.Y, 0f);
         _targetOrigin = windowOrigin;
         _inTarget = true;
@@ -158,9 +181,49 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         SetClip(null);
         SetBlending(true);
         Rl.EndTextureMode();
+        Rlgl.UnloadFramebuffer(_framebuffer);
+        _framebuffer = 0;
+        if (_target is { IsAlive: true } target) CopyOut(target);
+        _target = null;
         _inTarget = false;
         _targetOrigin = Vector2.Zero;
         SetClip(_clipOutsideTarget);
+    }
+
+    /// <summary>Reads an offscreen target's pixels back into its plain copy, made on the first drawing.</summary>
+    private static unsafe void CopyOut(RaylibTexture target)
+    {
+        var image = Rl.LoadImageFromTexture(target.Texture);
+        try
+        {
+            if (image.Data is null) return;
+            if (target.Copy.Id == 0)
+            {
+                var copy = Rl.LoadTextureFromImage(image);
+                Rl.SetTextureFilter(copy, TextureFilter.Point);
+                Rl.SetTextureWrap(copy, TextureWrap.Clamp);
+                target.Copy = copy;
+            }
+            else
+            {
+                Rl.UpdateTexture(target.Copy, image.Data);
+            }
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    /// <summary>A framebuffer drawing into <paramref name="texture"/>, or 0 when the driver cannot make one.</summary>
+    private static uint AttachFramebuffer(Texture2D texture)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) return 0;
+        Rlgl.FramebufferAttach(framebuffer, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (Rlgl.FramebufferComplete(framebuffer)) return framebuffer;
+        Rlgl.UnloadFramebuffer(framebuffer);
+        return 0;
     }
 
     public void DestroyTexture(ITextureHandle texture)
@@ -220,27 +283,31 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void SetClip(Rect? windowRect)
     {
+        // Changing the scissor box draws what is batched first; the same box again (a canvas restoring its
+        // camera's, the overlays' view) must not split the batch.
+        var scissor = windowRect is { } wanted ? ScissorOf(wanted) : ((int X, int Y, int W, int H)?)null;
         _clip = windowRect;
-        if (_clipping)
-        {
-            Rl.EndScissorMode();
-            _clipping = false;
-        }
+        if (scissor == _scissor) return;
+        if (_scissor is not null) Rl.EndScissorMode();
+        _scissor = scissor;
+        if (scissor is { } s) Rl.BeginScissorMode(s.X, s.Y, s.W, s.H);
+    }
 
-        if (windowRect is not { } r) return;
+    /// <summary>The scissor box in the pixels of what is drawn into now (the window, or an offscreen target).</summary>
+    private (int X, int Y, int W, int H) ScissorOf(Rect r)
+    {
         var x = (int)MathF.Floor(r.X - _targetOrigin.X);
         var y = (int)MathF.Floor(r.Y - _targetOrigin.Y);
         var w = Math.Max(0, (int)MathF.Ceiling(r.XMax - _targetOrigin.X) - x);
         var h = Math.Max(0, (int)MathF.Ceiling(r.YMax - _targetOrigin.Y) - y);
-        Rl.BeginScissorMode(x, y, w, h);
-        _clipping = true;
+        return (x, y, w, h);
     }
 
     public void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft)
     {
         if (texture is not RaylibTexture { IsAlive: true } t) return;
         SetBlending(!(t.IsOpaque && IsOpaque(topLeft) && IsOpaque(topRight) && IsOpaque(bottomRight) && IsOpaque(bottomLeft) && IsLarge(topLeft, topRight, bottomRight, bottomLeft)));
-        Rlgl.SetTexture(t.Texture.Id);
+        Rlgl.SetTexture(t.DrawnId);
         Rlgl.Begin(DrawMode.Quads);
         var flip = t.IsRenderTarget;
         Corner(topLeft, flip);
@@ -284,7 +351,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (!_inFrame) return;
         _inFrame = false;
         EndRenderTarget();
-        if (_clipping) SetClip(null);
+        if (_scissor is not null) SetClip(null);
         SetBlending(true);
         Rlgl.DrawRenderBatchActive();
         if (CaptureNextFrame)
