@@ -92,7 +92,7 @@ LEVELS = {
             '.': {'Enemy': {'delayStart': 6.0, 'waitTime': 2.0}},
             'Start/L0': {'position': [-0.5, 2.6]}, 'Start/R0': {'position': [0.5, 2.6]},
             'Climber/Character/LeftHand': {'position': [-0.5, 2.6]}, 'Climber/Character/RightHand': {'position': [0.5, 2.6]},
-            'Climb/C0': {'position': [-0.5, 4.4]}, 'Climb/C1': {'position': [0.5, 5.8]}, 'Climb/C2': {'position': [-0.5, 7.2]}, 'Climb/C3': {'position': [0.5, 8.6]}}),
+            'Climb/C0': {'position': [-0.5, 3.2]}, 'Climb/C1': {'position': [0.5, 3.8]}, 'Climb/C2': {'position': [-0.5, 4.5]}, 'Climb/C3': {'position': [0.5, 5.2]}}),
         use('Bat', 'Bat', -5.0, -4.0, trap=None, overrides={'.': {'TrapDracula': {'speed': 0.45}}}),
     ],
 }
