@@ -26,7 +26,7 @@ public sealed class ZindelFramingTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3, Skip = "level 3's first climb outruns the camera: its saw and the finish pad's spikes pass under the power-up and skip buttons for about half a second")]
+    [InlineData(3, Skip = "level 3's second climb outruns the camera: its saw passes under the power-up button for about a third of a second, and an egg for eight frames")]
     [InlineData(4)]
     [InlineData(5)]
     public void The_character_and_the_hazards_in_its_reach_stay_clear_of_the_top_buttons(int level)
