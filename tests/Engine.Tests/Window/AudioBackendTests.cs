@@ -27,6 +27,8 @@ public sealed class AudioBackendTests
 
         Assert.False(audio.IsPlaying(once));
         Assert.False(audio.IsPlaying(again));
+        // A voice that has ended is let go at the next update.
+        audio.Update();
         Assert.True(audio.IsPlaying(looped), "a looped voice plays on past its clip's end");
         if (audio.IsAvailable)
         {

@@ -88,10 +88,11 @@ public sealed class AnalyticsTests
         using var log = Log.Capture();
         using var game = new ServicesHost();
         Assert.True(game.Pump(() => game.Services.Attribution!.HasPushToken));
+        // The subscription finishes on a worker of its own and reports on the main thread some frames later.
+        Assert.True(game.Pump(() => log.Contains("SubscribeAsync completed successfully.")));
         game.Step(2);
 
         Assert.True(log.Contains("Received Registration Token: "));
-        Assert.True(log.Contains("SubscribeAsync completed successfully."));
         Assert.DoesNotContain(log.Sink.Lines, l => Regex.IsMatch(l.Message, "[0-9A-F]{40}"));
         Assert.Equal(["push_token"], ServicesHost.Names(game.Events(AnalyticsRecord.Attribution)));
         Assert.Equal(["activate_app"], ServicesHost.Names(game.Events(AnalyticsRecord.AppEvents)));
