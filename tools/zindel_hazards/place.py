@@ -59,7 +59,7 @@ LEVELS = {
         use('LiveWire', 'LiveWire', -5.0, 0.5, rotation=90),
         use('Saw', 'Saw', -4.6, 5.2, trap='Blade', rotation=90),
         use('Glove', 'Glove', -5.0, -6.0, trap='Punch', scale=[-1, 1]),
-        use('Hen', 'Hen', -4.6, 10.0, trap=None, overrides={'Flight/From': {'position': [-0.6, 0]}, 'Flight/To': {'position': [0.6, 0]}}),
+        use('Hen', 'Hen', -3.4, 11.4, trap=None, overrides={'Flight/From': {'position': [-0.2, 0]}, 'Flight/To': {'position': [0.2, 0]}}),
         use('StarFall', 'StarFall', 0.0, 11.2, trap=None, overrides={'From': {'position': [-7.0, 0.6]}, 'To': {'position': [7.0, -0.6]}}),
     ],
     4: [

@@ -26,7 +26,7 @@ public sealed class ZindelFramingTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    [InlineData(3, Skip = "level 3's saw reaches the edge of the power-up button for six frames of the third climb, and an egg falls past the button for twelve")]
+    [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
     public void The_character_and_the_hazards_in_its_reach_stay_clear_of_the_top_buttons(int level)
