@@ -157,10 +157,24 @@ public static class Program
                 ReleaseTexturePixels = true,
             });
             StartOf(options, services)(host.Runtime);
+            // Each frame is timed on its own, so that the run can tell its slow frames from its average.
+            var times = new double[frames];
             var watch = Stopwatch.StartNew();
-            host.Step(frames);
+            var last = watch.Elapsed.TotalMilliseconds;
+            var run = 0;
+            for (; run < frames && !host.Runtime.QuitRequested; run++)
+            {
+                host.Step();
+                var now = watch.Elapsed.TotalMilliseconds;
+                times[run] = now - last;
+                last = now;
+            }
+
             var seconds = watch.Elapsed.TotalSeconds;
-            Log.Info($"Ran {host.Runtime.Time.FrameCount} frames headless in {seconds:0.000} s ({host.Runtime.Time.FrameCount / Math.Max(seconds, 1e-9):0} frames/s)");
+            Array.Sort(times, 0, run);
+            if (run < frames) Array.Resize(ref times, run);
+            Log.Info($"Ran {host.Runtime.Time.FrameCount} frames headless in {seconds:0.000} s ({host.Runtime.Time.FrameCount / Math.Max(seconds, 1e-9):0} frames/s); "
+                + $"a frame's median {Percentile(times, 0.5):0.000} ms, 99th percentile {Percentile(times, 0.99):0.000} ms, slowest {(run == 0 ? 0 : times[^1]):0.0} ms");
             return 0;
         }
         catch (Exception e)
@@ -169,4 +183,8 @@ public static class Program
             return ExitFailure;
         }
     }
+
+    /// <summary>The value below which <paramref name="share"/> of the sorted <paramref name="sorted"/> lie.</summary>
+    private static double Percentile(double[] sorted, double share) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
 }
