@@ -37,6 +37,10 @@ public sealed class RatePopup : BaseView
     {
         HideRateButton();
         base.HideView();
+        // The medium rectangle belongs to the screen underneath: back with the win popup or the menu, never over a
+        // level the player has gone on to meanwhile (the prompt comes a moment after the win).
+        var ui = UIController.Instance;
+        if (ui.WinPopup is { IsShow: true } || (ui.MainMenu is { IsShow: true } && ui.ShopPopup is not { IsShow: true })) Bridge.Instance?.ShowMRecAd();
     }
 
     public void OnStarClicked(Image star)
@@ -67,8 +71,6 @@ public sealed class RatePopup : BaseView
     {
         var bridge = Bridge.Instance;
         bridge?.SendEventToAnalytics("on_click_close_rate");
-        HideRateButton();
-        bridge?.ShowMRecAd();
         HideView();
     }
 

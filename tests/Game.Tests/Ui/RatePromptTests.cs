@@ -77,4 +77,40 @@ public sealed class RatePromptTests
         Assert.Equal(!closes, prompt.IsShow);
         Assert.Equal(closes ? 0f : 1f, prompt._btnRate!.Transform.LocalScale.X, 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMediumRectangleComesBackWithTheWinPopupButNeverOverTheNextLevel(bool wentOn)
+    {
+        // The pet home was visited already, so the way to the next level does not pass through it.
+        using var game = GameFixture.Returning(19, p =>
+        {
+            p.SetInt(PrefKeys.PetHomeOpened, 1);
+            p.SetInt(PrefKeys.OpenRoomAtLevel5, 1);
+            p.SetInt(PrefKeys.OpenRoomAtLevel20, 1);
+            p.SetInt(PrefKeys.FirstOpenRoom, 1);
+        });
+        game.Play(19);
+        var win = game.Win();
+        game.Host.Step(2);
+        var max = Game.Services.AdsManager.Instance!.max;
+        Assert.True(max.IsMRecShowing, "the win popup shows the medium rectangle");
+        if (wentOn)
+        {
+            // A quick player is on the way to level 20 before the prompt comes up.
+            game.Tap(win, "Container/Panel/Next");
+            game.Host.RunSeconds(0.1);
+        }
+
+        var prompt = RateController.Instance.ratePopup!;
+        Assert.True(game.Host.RunUntil(() => prompt.IsShow, 120), "the prompt never came");
+        game.Host.RunSeconds(0.4);
+        Assert.False(max.IsMRecShowing, "the prompt hides the medium rectangle");
+        // The prompt stays up over the bar; the player closes it once level 20 is there.
+        if (wentOn) Assert.True(game.Host.RunUntil(() => game.Levels.CurrentLevelID == 20 && !game.Ui.LoadingPopup!.IsShowing, 60 * 5), "level 20 never came");
+        game.Tap(prompt, "Container/Panel/Close");
+        game.Host.RunSeconds(0.5);
+        Assert.Equal(!wentOn, max.IsMRecShowing);
+    }
 }
