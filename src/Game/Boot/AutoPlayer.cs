@@ -187,16 +187,21 @@ public sealed class AutoPlayer : Behaviour
         }
 
         var watch = new TrapWatch(level);
+        var movers = new MoverWatch(level);
         var watched = 0f;
-        while (watched < MathF.Min(watch.CycleSeconds, 8f) && level.IsAlive())
+        // A little past the longest cycle, so that a whole cycle of every moving trap has been seen.
+        while (watched < MathF.Min(MathF.Max(watch.CycleSeconds, movers.CycleSeconds + 0.2f), 8f) && level.IsAlive())
         {
             watch.Observe();
+            movers.Observe();
             watched += Time.DeltaTime;
             yield return null;
         }
 
-        yield return Drag(camera, level, route, watch);
+        yield return Drag(camera, level, route, watch, movers);
         yield return WaitRealUntil(() => !level.IsAlive() || level.IsWin || level.IsLose || level._isWin || UIController.Instance.IsFading, outcomeTimeout);
+        // A fade is the level going over to what comes next: judge the try once it is through.
+        if (UIController.Instance.IsFading) yield return WaitRealUntil(() => !UIController.Instance.IsFading || !level.IsAlive() || level.IsWin || level._isWin, outcomeTimeout);
         // A try that ends neither won nor lost (let go short of the target, the pet went home) counts as a failure
         // too, or a level the player cannot finish would be tried for ever.
         if (level.IsAlive() && !level.IsWin && !level._isWin) CountFailure();
@@ -214,7 +219,7 @@ public sealed class AutoPlayer : Behaviour
     /// still while a live trap crosses the way just ahead or a timed trap ahead is not safely off (for at most
     /// <see cref="trapPatience"/> seconds on each leg). Before pressing it watches the timed traps through one cycle.
     /// </summary>
-    private IEnumerator Drag(Camera camera, Level level, IReadOnlyList<Vector3> route, TrapWatch watch)
+    private IEnumerator Drag(Camera camera, Level level, IReadOnlyList<Vector3> route, TrapWatch watch, MoverWatch movers)
     {
         _input.Press(ToScreen(camera, route[0]));
         yield return null;
@@ -237,7 +242,9 @@ public sealed class AutoPlayer : Behaviour
                 var finger = Vector3.Lerp(from, to, length <= 0f ? 1f : done / length);
                 var dt = MathF.Max(Time.UnscaledDeltaTime, 1f / 120f);
                 watch.Observe();
-                if (held < trapPatience && (watch.MustWait(route, i, finger, radius, dragSpeed) || LevelRoutes.IsBlocked(route, i, finger, radius)))
+                movers.Observe();
+                if (held < trapPatience && (watch.MustWait(route, i, finger, radius, dragSpeed) || movers.MustWait(route, i, finger, radius, dragSpeed)
+                        || LevelRoutes.IsBlocked(route, i, finger, radius, movers.Knows)))
                 {
                     held += dt;
                     yield return null;

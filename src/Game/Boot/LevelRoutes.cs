@@ -34,7 +34,8 @@ internal static class LevelRoutes
     }
 
     /// <summary>Whether a trap that can hurt overlaps the way from <paramref name="from"/> over the next <see cref="LookAhead"/> units.</summary>
-    public static bool IsBlocked(IReadOnlyList<Vector3> route, int segment, Vector3 from, float radius)
+    /// <param name="foreseen">traps whose coming places are judged elsewhere, left out here</param>
+    public static bool IsBlocked(IReadOnlyList<Vector3> route, int segment, Vector3 from, float radius, Func<Trap, bool>? foreseen = null)
     {
         var left = LookAhead;
         var at = from;
@@ -48,7 +49,7 @@ internal static class LevelRoutes
                 var p = Vector3.Lerp(at, to, length <= 0f ? 1f : MathF.Min(1f, left / length) * k / steps);
                 foreach (var hit in Physics2D.OverlapCircleAll(new Vector2(p.X, p.Y), radius))
                 {
-                    if (CanHurt(hit)) return true;
+                    if (CanHurt(hit, foreseen)) return true;
                 }
             }
 
@@ -59,11 +60,11 @@ internal static class LevelRoutes
         return false;
     }
 
-    private static bool CanHurt(Collider2D collider)
+    private static bool CanHurt(Collider2D collider, Func<Trap, bool>? foreseen)
     {
         if (!collider.IsActiveAndEnabled) return false;
         var trap = collider.GetComponent<Trap>() ?? collider.GetComponentInParent<Trap>();
-        if (trap is null || trap.isSwitch) return false;
+        if (trap is null || trap.isSwitch || foreseen?.Invoke(trap) == true) return false;
         return trap._trapType != TrapType.OnOff || trap.isTrapOn;
     }
 }

@@ -26,6 +26,31 @@ public sealed class AutoPlayTests
         Assert.Equal(LevelState.Lock, (LevelState)store.GetInt(PrefKeys.LevelStatus + 2, (int)LevelState.Lock));
     }
 
+    [Theory]
+    [InlineData(18)] // a saw that runs to and fro across the way
+    [InlineData(37)] // a camera that sweeps the corridor
+    [InlineData(41)] // a camera that sweeps almost all the way round
+    public void TheScriptedPlayerWaitsOutTheMovingTrapsAndWinsWithoutALoss(int number)
+    {
+        OpenRequest.TryParse($"{OpenRequest.LevelWord}:{number}", out var open, out _);
+        using var game = new GameFixture(seed: p =>
+        {
+            p.SetInt(PrefKeys.FirstOpen, 0);
+            p.SetInt(PrefKeys.LastLevel, number);
+            for (var i = 0; i < number - 1; i++) p.SetInt(PrefKeys.LevelStatus + i, (int)LevelState.Pass);
+            p.SetInt(PrefKeys.LevelStatus + (number - 1), (int)LevelState.Unlock);
+        }, options: new LaunchOptions { Autoplay = true, Open = open });
+
+        var lost = false;
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            lost |= game.Levels.CurrentLevel is { IsLose: true };
+            return lost || game.Ui.WinPopup!.IsShow;
+        }, 60 * 90), $"level {number} was neither won nor lost");
+        Assert.False(lost, $"the scripted player lost level {number}");
+        Assert.Equal(number, game.Ui.WinPopup!._wonLevel);
+    }
+
     [Fact]
     public void TheScriptedPlayerClaimsTheDailyOffersAndSpinsOnceADayOfTheGamesClock()
     {
