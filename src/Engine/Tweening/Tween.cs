@@ -41,6 +41,9 @@ public abstract class Tween : IRoutineAwaitable
     internal Action? CompleteCallback;
     internal Action? KillCallback;
 
+    /// <summary>The wait that waits for this tween, made on first use (see <see cref="Wait.For"/>).</summary>
+    internal Wait? Awaiter;
+
     private protected Tween(float duration) => LoopDuration = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
 
     /// <summary>Seconds of one cycle (for a sequence: of all it holds), without the delay.</summary>
