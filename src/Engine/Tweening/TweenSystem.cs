@@ -78,11 +78,12 @@ public sealed class TweenSystem : EngineSystem
         return n;
     }
 
+    /// <summary>Whether a tween of <paramref name="targetOrId"/> is under way (a completed one kept alive is not).</summary>
     public bool IsTweening(object targetOrId)
     {
         foreach (var t in _tweens)
         {
-            if (Matches(t, targetOrId)) return true;
+            if (Matches(t, targetOrId) && !t.IsComplete) return true;
         }
 
         return false;
