@@ -325,10 +325,7 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     public void StopAllTrapSounds()
     {
-        foreach (var (clip, s) in trapSources)
-        {
-            if (s.IsAlive() && s.IsPlaying) Park(clip, s);
-        }
+        foreach (var (clip, s) in trapSources) Park(clip, s);
 
         trapSources.Clear();
         if (CanPlayEffects && trapAudioSource is not null)

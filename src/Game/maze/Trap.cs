@@ -118,6 +118,8 @@ public sealed class Trap : Behaviour
     // The move and the turn keep one tween each and play it again for every leg, so a trap's cycle makes no garbage.
     private Tweener<Vector3>? _currentTween;
     private Tweener<Quaternion>? _turnTween;
+    private Tween? _delayedSound;
+    private Action? _playDelayedSound;
     private bool _isSprayStopRequested;
     private bool _isIceStopRequested;
     private bool _isBoomTriggered;
@@ -569,13 +571,16 @@ public sealed class Trap : Behaviour
         onComplete?.Invoke();
     }
 
+    /// <summary>Plays the trap's sound after its sound delay, with one delayed call kept for every cycle.</summary>
     private void StartDelayedSound()
     {
-        var clip = _soundTrap;
-        Utility.Delay(this, () =>
-        {
-            if (Sound.IsInGameplay) Sound.PlayTrapSoundMulti(clip, Transform, false);
-        }, _soundDelay);
+        if (_delayedSound is { IsActive: true }) _delayedSound.Restart();
+        else _delayedSound = Tweens.Delay(_soundDelay, _playDelayedSound ??= PlayDelayedSound).SetTarget(this).SetAutoKill(false);
+    }
+
+    private void PlayDelayedSound()
+    {
+        if (IsActiveAndEnabled && Sound.IsInGameplay) Sound.PlayTrapSoundMulti(_soundTrap, Transform, false);
     }
 
     private void PlayLoop(AudioClip? clip)
