@@ -97,7 +97,7 @@ public sealed class DragController : Behaviour
 
         _startPosition = Anchor.Position;
         _visitedObjects.Capacity = Math.Max(_visitedObjects.Capacity, _highlightObjects.Count);
-        _tints.EnsureCapacity(_highlightObjects.Count);
+        MakeTints();
         if (_spBe.Count > 0)
         {
             _idle = _spBe[Rand.Range(0, _spBe.Count)];
@@ -198,6 +198,19 @@ public sealed class DragController : Behaviour
         }
 
         return false;
+    }
+
+    /// <summary>Gives every tile its colour tween now, done and still at the tile's own colour, so that no visit makes one.</summary>
+    private void MakeTints()
+    {
+        _tints.EnsureCapacity(_highlightObjects.Count);
+        foreach (var tile in _highlightObjects)
+        {
+            if (!tile.IsAlive() || tile.GetComponent<SpriteRenderer>() is not { } sprite || _tints.ContainsKey(sprite)) continue;
+            var tint = sprite.DOColor(sprite.Color, 0f).SetAutoKill(false);
+            tint.Complete();
+            _tints[sprite] = tint;
+        }
     }
 
     private void Tint(GameObject tile, Color color)
