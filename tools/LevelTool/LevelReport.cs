@@ -16,9 +16,10 @@ public static class LevelReport
         var sb = new StringBuilder();
         sb.AppendLine("# Level report");
         sb.AppendLine();
-        sb.AppendLine("Written by `dotnet run --project tools/LevelTool -- report` (or `maze-report` for this part alone). Each level is played headless at 60 frames a");
-        sb.AppendLine("second: from its intro, tapping the circle and following the hint line (waiting at each timing trap) to a");
-        sb.AppendLine("win, and again from its maze into one dangerous trap. *Win time* is game time from loading to the win;");
+        sb.AppendLine("Written by `dotnet run --project tools/LevelTool -- report` (`maze-report` writes this part alone). Each level");
+        sb.AppendLine("is played headless at 60 frames a second: from its intro, tapping the circle and following the hint line");
+        sb.AppendLine("(waiting at each timing trap) to a win, and again from its maze into one dangerous trap. *Win time* is game");
+        sb.AppendLine("time from loading to the win;");
         sb.AppendLine("*frame cost* is the wall-clock time of one headless frame during the winning run (mean, median and worst)");
         sb.AppendLine("on the machine that wrote this file, rendering skipped, Release build (it varies from machine to machine and");
         sb.AppendLine("run to run), measured on a second winning run, once the first has compiled the level's code (the first");
