@@ -91,6 +91,12 @@ try
             File.WriteAllText(Path.Combine(root, "docs", "LEVEL_REPORT.md"), report);
             Console.WriteLine("wrote docs/LEVEL_REPORT.md");
             break;
+        case "maze-report":
+            var mazePath = Path.Combine(root, "docs", "LEVEL_REPORT.md");
+            var mazePart = LevelReport.Make(plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)).ToList(), RepoPaths.Assets(root), Console.Error.WriteLine);
+            File.WriteAllText(mazePath, LevelReport.ReplaceMazePart(File.Exists(mazePath) ? File.ReadAllText(mazePath) : "", mazePart));
+            Console.WriteLine("wrote the maze part of docs/LEVEL_REPORT.md");
+            break;
         case "zindel-report":
             var path = Path.Combine(root, "docs", "LEVEL_REPORT.md");
             var seedArg = args.FirstOrDefault(a => a.StartsWith("--seed=", StringComparison.Ordinal));
@@ -127,7 +133,7 @@ try
             Console.WriteLine($"kept frames of {picked.Count} levels in play in {playShots}");
             break;
         default:
-            Console.Error.WriteLine("usage: LevelTool [check|build|play|report|zindel-report|wexlor-report|pictures [--shots]|shots] [level numbers...]");
+            Console.Error.WriteLine("usage: LevelTool [check|build|play|report|maze-report|zindel-report|wexlor-report|pictures [--shots]|shots] [level numbers...]");
             return 2;
     }
 

@@ -44,18 +44,42 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(name);
     }
 
+    /// <summary>The first of <see cref="FindObjectsOfType{T}"/>, found without collecting them (a search that runs every frame makes no garbage).</summary>
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        var all = FindObjectsOfType<T>(includeInactive);
-        return all.Length > 0 ? all[0] : null;
+        foreach (var root in _roots)
+        {
+            if (FirstIn<T>(root, includeInactive) is { } found) return found;
+        }
+
+        return null;
     }
 
     public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
         foreach (var root in _roots) root.GetComponentsInChildren(list, includeInactive);
-        list.RemoveAll(x => x is Component c && (c.IsDestroying || (!includeInactive && c is Behaviour { Enabled: false })));
+        list.RemoveAll(x => x is Component c && !Counts(c, includeInactive));
         return list.ToArray();
+    }
+
+    /// <summary>Whether a search finds <paramref name="c"/>: not being destroyed, and enabled unless inactive ones count.</summary>
+    private static bool Counts(Component c, bool includeInactive) => !c.IsDestroying && (includeInactive || c is not Behaviour { Enabled: false });
+
+    private static T? FirstIn<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go.ActiveInHierarchy) return null;
+        foreach (var c in go.ComponentList)
+        {
+            if (c is T t && !c.IsDestroyed && Counts(c, includeInactive)) return t;
+        }
+
+        foreach (var child in go.Transform.ChildList)
+        {
+            if (FirstIn<T>(child.GameObject, includeInactive) is { } found) return found;
+        }
+
+        return null;
     }
 
     public GameObject? FindWithTag(string tag)

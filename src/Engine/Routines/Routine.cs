@@ -6,12 +6,14 @@ namespace Engine.Routines;
 /// <summary>A running timed routine; it belongs to a component and ends with its object.</summary>
 public sealed class Routine : IRoutineAwaitable
 {
-    private readonly Stack<IEnumerator> _stack = new(2);
+    // The steps running now; the ones it was nested in wait below, in a stack made only when a routine nests.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
 
     internal Routine(Behaviour owner, IEnumerator steps)
     {
         Owner = owner;
-        _stack.Push(steps);
+        _top = steps;
     }
 
     public Behaviour Owner { get; }
@@ -26,11 +28,18 @@ public sealed class Routine : IRoutineAwaitable
 
     internal int LastStepFrame { get; set; } = -1;
 
+    /// <summary>When the seconds it waits for are over, on the clock that wait reads.</summary>
+    internal double WaitEnd { get; set; }
+
+    /// <summary>The wait that waits for this routine, made on first use (see <see cref="Wait.For"/>).</summary>
+    internal Wait? Awaiter { get; set; }
+
     public void Stop()
     {
         if (!IsRunning) return;
         IsRunning = false;
-        _stack.Clear();
+        _top = null;
+        _outer?.Clear();
         Owner.OwnedRoutines.Remove(this);
     }
 
@@ -40,9 +49,8 @@ public sealed class Routine : IRoutineAwaitable
         LastStepFrame = runtime.Time.FrameCount;
         Current = null;
         Inner = null;
-        while (IsRunning && _stack.Count > 0)
+        while (IsRunning && _top is { } top)
         {
-            var top = _stack.Peek();
             bool moved;
             try
             {
@@ -58,7 +66,7 @@ public sealed class Routine : IRoutineAwaitable
             if (!IsRunning) return false;
             if (!moved)
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
 
@@ -69,10 +77,11 @@ public sealed class Routine : IRoutineAwaitable
                     return true;
                 case Wait wait:
                     Current = wait;
-                    wait.Begin(runtime);
+                    wait.Begin(runtime, this);
                     return true;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_outer ??= new Stack<IEnumerator>(2)).Push(top);
+                    _top = nested;
                     continue;
                 case IRoutineAwaitable awaitable:
                     Current = Wait.For(awaitable);

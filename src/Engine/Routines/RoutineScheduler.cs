@@ -40,7 +40,7 @@ internal sealed class RoutineScheduler
             // A routine that stepped earlier in this frame waits at least until the next one.
 
             if (!endOfFrame && r.LastStepFrame == frame) continue;
-            if (!r.Current.IsOver(_runtime)) continue;
+            if (!r.Current.IsOver(_runtime, r)) continue;
             r.Step(_runtime);
         }
 

@@ -6,5 +6,5 @@ namespace Engine.Tweening;
 public static class CameraTweenExtensions
 {
     public static Tweener<float> DOOrthoSize(this Camera camera, float endValue, float duration) =>
-        Tweens.To(() => camera.OrthographicSize, s => camera.OrthographicSize = s, endValue, duration).SetTarget(camera);
+        Tweens.Run(new TargetTweener<Camera, float, FloatMath>(camera, static c => c.OrthographicSize, static (c, s) => c.OrthographicSize = s, endValue, duration)).SetTarget(camera);
 }

@@ -30,6 +30,16 @@ internal abstract class InterpolatingTweener<T, TMath> : Tweener<T>
         return this;
     }
 
+    public override Tweener<T> PlayTo(T endValue, float duration)
+    {
+        if (!IsActive || Parent is not null) return this;
+        _hasFrom = false;
+        EndValue = endValue;
+        LoopDuration = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
+        Replay();
+        return this;
+    }
+
     private protected override void Begin()
     {
         if (!_hasFrom) StartValue = Read();

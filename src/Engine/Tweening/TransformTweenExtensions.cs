@@ -17,25 +17,25 @@ public static class TransformTweenExtensions
         Tweens.Run(new TargetTweener<Transform, Vector3, Vector3Math>(transform, static t => t.Position, static (t, v) => t.Position = v, endValue, duration)).SetTarget(transform);
 
     public static Tweener<float> DOMoveX(this Transform transform, float endValue, float duration) =>
-        Tweens.To(() => transform.Position.X, x => transform.Position = transform.Position with { X = x }, endValue, duration).SetTarget(transform);
+        Run(transform, static t => t.Position.X, static (t, v) => t.Position = t.Position with { X = v }, endValue, duration);
 
     public static Tweener<float> DOMoveY(this Transform transform, float endValue, float duration) =>
-        Tweens.To(() => transform.Position.Y, y => transform.Position = transform.Position with { Y = y }, endValue, duration).SetTarget(transform);
+        Run(transform, static t => t.Position.Y, static (t, v) => t.Position = t.Position with { Y = v }, endValue, duration);
 
     public static Tweener<float> DOMoveZ(this Transform transform, float endValue, float duration) =>
-        Tweens.To(() => transform.Position.Z, z => transform.Position = transform.Position with { Z = z }, endValue, duration).SetTarget(transform);
+        Run(transform, static t => t.Position.Z, static (t, v) => t.Position = t.Position with { Z = v }, endValue, duration);
 
     public static Tweener<Vector3> DOLocalMove(this Transform transform, Vector3 endValue, float duration) =>
         Tweens.Run(new TargetTweener<Transform, Vector3, Vector3Math>(transform, static t => t.LocalPosition, static (t, v) => t.LocalPosition = v, endValue, duration)).SetTarget(transform);
 
     public static Tweener<float> DOLocalMoveX(this Transform transform, float endValue, float duration) =>
-        Tweens.To(() => transform.LocalPosition.X, x => transform.LocalPosition = transform.LocalPosition with { X = x }, endValue, duration).SetTarget(transform);
+        Run(transform, static t => t.LocalPosition.X, static (t, v) => t.LocalPosition = t.LocalPosition with { X = v }, endValue, duration);
 
     public static Tweener<float> DOLocalMoveY(this Transform transform, float endValue, float duration) =>
-        Tweens.To(() => transform.LocalPosition.Y, y => transform.LocalPosition = transform.LocalPosition with { Y = y }, endValue, duration).SetTarget(transform);
+        Run(transform, static t => t.LocalPosition.Y, static (t, v) => t.LocalPosition = t.LocalPosition with { Y = v }, endValue, duration);
 
     public static Tweener<float> DOLocalMoveZ(this Transform transform, float endValue, float duration) =>
-        Tweens.To(() => transform.LocalPosition.Z, z => transform.LocalPosition = transform.LocalPosition with { Z = z }, endValue, duration).SetTarget(transform);
+        Run(transform, static t => t.LocalPosition.Z, static (t, v) => t.LocalPosition = t.LocalPosition with { Z = v }, endValue, duration);
 
     /// <summary>
     /// Moves in world space from where it is through <paramref name="waypoints"/> in order, at even speed along
@@ -56,10 +56,10 @@ public static class TransformTweenExtensions
         Tweens.Run(new TargetTweener<Transform, Vector3, Vector3Math>(transform, static t => t.LocalScale, static (t, v) => t.LocalScale = v, endValue, duration)).SetTarget(transform);
 
     public static Tweener<float> DOScaleX(this Transform transform, float endValue, float duration) =>
-        Tweens.To(() => transform.LocalScale.X, x => transform.LocalScale = transform.LocalScale with { X = x }, endValue, duration).SetTarget(transform);
+        Run(transform, static t => t.LocalScale.X, static (t, v) => t.LocalScale = t.LocalScale with { X = v }, endValue, duration);
 
     public static Tweener<float> DOScaleY(this Transform transform, float endValue, float duration) =>
-        Tweens.To(() => transform.LocalScale.Y, y => transform.LocalScale = transform.LocalScale with { Y = y }, endValue, duration).SetTarget(transform);
+        Run(transform, static t => t.LocalScale.Y, static (t, v) => t.LocalScale = t.LocalScale with { Y = v }, endValue, duration);
 
     /// <summary>
     /// Turns in world space to the rotation of Euler angles <paramref name="endValue"/> (degrees): the shortest
@@ -69,13 +69,13 @@ public static class TransformTweenExtensions
     public static Tween DORotate(this Transform transform, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
         mode == RotateMode.Fast
             ? transform.DORotateQuaternion(Mathf.Euler(endValue), duration)
-            : Tweens.To(() => transform.EulerAngles, v => transform.EulerAngles = v, endValue, duration).SetTarget(transform);
+            : Tweens.Run(new TargetTweener<Transform, Vector3, Vector3Math>(transform, static t => t.EulerAngles, static (t, v) => t.EulerAngles = v, endValue, duration)).SetTarget(transform);
 
     /// <summary>As <see cref="DORotate"/> in the parent's space.</summary>
     public static Tween DOLocalRotate(this Transform transform, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
         mode == RotateMode.Fast
             ? transform.DOLocalRotateQuaternion(Mathf.Euler(endValue), duration)
-            : Tweens.To(() => transform.LocalEulerAngles, v => transform.LocalEulerAngles = v, endValue, duration).SetTarget(transform);
+            : Tweens.Run(new TargetTweener<Transform, Vector3, Vector3Math>(transform, static t => t.LocalEulerAngles, static (t, v) => t.LocalEulerAngles = v, endValue, duration)).SetTarget(transform);
 
     public static Tweener<Quaternion> DORotateQuaternion(this Transform transform, Quaternion endValue, float duration) =>
         Tweens.Run(new TargetTweener<Transform, Quaternion, QuaternionMath>(transform, static t => t.Rotation, static (t, q) => t.Rotation = q, endValue, duration)).SetTarget(transform);
@@ -109,4 +109,7 @@ public static class TransformTweenExtensions
     /// <summary>As <see cref="DOJump"/> in the parent's space.</summary>
     public static Tween DOLocalJump(this Transform transform, Vector3 endValue, float power, int jumps, float duration) =>
         Tweens.Run(new JumpTween(() => transform.LocalPosition, v => transform.LocalPosition = v, endValue, power, jumps, duration)).SetTarget(transform);
+
+    private static Tweener<float> Run(Transform transform, Func<Transform, float> getter, Action<Transform, float> setter, float endValue, float duration) =>
+        Tweens.Run(new TargetTweener<Transform, float, FloatMath>(transform, getter, setter, endValue, duration)).SetTarget(transform);
 }

@@ -35,11 +35,15 @@ public abstract class Tween : IRoutineAwaitable
     internal bool UsesRealTime;
     internal bool IsRelative;
     internal bool Paused;
+    internal bool AutoKill = true;
     internal Action? StartCallback;
     internal Action? UpdateCallback;
     internal Action? StepCompleteCallback;
     internal Action? CompleteCallback;
     internal Action? KillCallback;
+
+    /// <summary>The wait that waits for this tween, made on first use (see <see cref="Wait.For"/>).</summary>
+    internal Wait? Awaiter;
 
     private protected Tween(float duration) => LoopDuration = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
 
@@ -124,7 +128,7 @@ public abstract class Tween : IRoutineAwaitable
 
         if (LoopCount < 0) LoopCount = _loop + 1;
         GoTo(EndPosition);
-        if (IsActive && _completed) Deactivate();
+        if (IsActive && _completed && AutoKill) Deactivate();
     }
 
     public void Pause() => Paused = true;
@@ -146,7 +150,8 @@ public abstract class Tween : IRoutineAwaitable
     internal void Tick(float deltaTime)
     {
         var step = deltaTime * TimeScale;
-        if (Paused || (step <= 0f && _started))
+        // A completed tween kept alive (SetAutoKill(false)) holds still until it is played again.
+        if (Paused || _completed || (step <= 0f && _started))
         {
             if (TweenTargets.IsGone(Target)) Deactivate();
             return;
@@ -249,7 +254,21 @@ public abstract class Tween : IRoutineAwaitable
         CycleCompleted();
         Invoke(StepCompleteCallback);
         Invoke(CompleteCallback);
-        if (Parent is null) Deactivate();
+        if (Parent is null && AutoKill) Deactivate();
+    }
+
+    /// <summary>
+    /// Back to the start of its timeline without showing anything, to read its start value again when its
+    /// delay has passed (a kept tween played again towards a new end).
+    /// </summary>
+    private protected void Replay()
+    {
+        _position = 0;
+        _loop = 0;
+        _started = false;
+        _completed = false;
+        _completedLoops = 0;
+        Paused = false;
     }
 
     /// <summary>Back to the start state without callbacks; its start values are kept.</summary>

@@ -57,6 +57,23 @@ public static class TweenSettingsExtensions
         return tween;
     }
 
+    /// <summary>
+    /// With false, completing no longer kills it: it stays, done and still (it writes nothing until it plays
+    /// again), for its owner to play again with <see cref="Tween.Restart"/> or <see cref="Tweener{T}.PlayTo"/>
+    /// instead of making a new tween each time. Its owner kills it when done with it; it still dies with its target.
+    /// </summary>
+    public static T SetAutoKill<T>(this T tween, bool autoKill) where T : Tween
+    {
+        if (tween.Parent is not null)
+        {
+            Log.Warning("A tween inside a sequence lives as long as its sequence");
+            return tween;
+        }
+
+        tween.AutoKill = autoKill;
+        return tween;
+    }
+
     /// <summary>Runs on real time (true) and so goes on while the game is paused, or on game time (false).</summary>
     public static T SetUpdate<T>(this T tween, bool realTime) where T : Tween
     {

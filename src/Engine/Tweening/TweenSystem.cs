@@ -17,7 +17,7 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>The ease of a new value tween that sets none.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
-    /// <summary>Tweens alive and not inside a sequence.</summary>
+    /// <summary>Tweens under way and not inside a sequence (a completed one kept alive is not counted).</summary>
     public int Count
     {
         get
@@ -25,7 +25,7 @@ public sealed class TweenSystem : EngineSystem
             var n = 0;
             foreach (var t in _tweens)
             {
-                if (t.IsActive && t.Parent is null) n++;
+                if (t.IsActive && t.Parent is null && !t.IsComplete) n++;
             }
 
             return n;
@@ -78,11 +78,12 @@ public sealed class TweenSystem : EngineSystem
         return n;
     }
 
+    /// <summary>Whether a tween of <paramref name="targetOrId"/> is under way (a completed one kept alive is not).</summary>
     public bool IsTweening(object targetOrId)
     {
         foreach (var t in _tweens)
         {
-            if (Matches(t, targetOrId)) return true;
+            if (Matches(t, targetOrId) && !t.IsComplete) return true;
         }
 
         return false;

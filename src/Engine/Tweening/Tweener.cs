@@ -16,4 +16,12 @@ public abstract class Tweener<T> : Tween where T : struct
 
     /// <summary>Starts from <paramref name="value"/> instead of the current value, and puts the target there at once.</summary>
     public abstract Tweener<T> From(T value);
+
+    /// <summary>
+    /// Plays it again from the value at its start (read when its delay has passed, as when it was made) to
+    /// <paramref name="endValue"/> over <paramref name="duration"/> seconds, with its ease, delay, loops and
+    /// callbacks as they are: how a tween kept with <c>SetAutoKill(false)</c> makes its next move without a new
+    /// tween. Does nothing once it is killed (<see cref="Tween.IsActive"/> is false) or inside a sequence.
+    /// </summary>
+    public abstract Tweener<T> PlayTo(T endValue, float duration);
 }

@@ -103,10 +103,14 @@ internal sealed class TextLayout
         lines.Clear();
         widths.Clear();
         if (text.Length == 0) return;
-        foreach (var raw in text.Split('\n'))
+        // A text of one line needs no splitting, and one that fits its width no breaking: a list's rows take
+        // new labels as they scroll, and laying those out must not make garbage.
+        var paragraphs = text.Contains('\n') ? text.Split('\n') : null;
+        for (var p = 0; p < (paragraphs?.Length ?? 1); p++)
         {
-            var paragraph = raw.TrimEnd('\r');
-            if (!wrap || width <= 0f)
+            var paragraph = (paragraphs is null ? text : paragraphs[p]).TrimEnd('\r');
+            // Leading spaces are dropped by the breaking below, so such a line takes that way even when it fits.
+            if (!wrap || width <= 0f || (paragraph.Length > 0 && paragraph[0] != ' ' && Measure(paragraph) <= width))
             {
                 Add(paragraph);
                 continue;

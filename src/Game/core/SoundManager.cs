@@ -47,6 +47,10 @@ public sealed class SoundManager : Singleton<SoundManager>
     [NonSerialized] public Routine? coFadeBackgroundSound;
     private readonly Dictionary<AudioClip, AudioSource> trapSources = new();
 
+    // A stopped trap source waits here, under the manager, for its clip's next start: traps start and stop
+    // their sounds every cycle, and a new scene object each time would be garbage each time.
+    private readonly Dictionary<AudioClip, AudioSource> spareTrapSources = new();
+
     public bool IsInGameplay { get; private set; }
 
     public bool SoundEnable
@@ -270,10 +274,13 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void PlayTrapSoundMulti(AudioClip? clip, Transform? parent, bool loop)
     {
         if (!CanPlayEffects || clip is null || trapSources.ContainsKey(clip)) return;
-        var go = new GameObject("Trap_" + clip.Name);
-        go.Transform.SetParent(parent.IsAlive() ? parent : Transform, false);
-        var source = go.AddComponent<AudioSource>();
-        source.Clip = clip;
+        if (!spareTrapSources.Remove(clip, out var source) || !source.IsAlive())
+        {
+            source = new GameObject("Trap_" + clip.Name).AddComponent<AudioSource>();
+            source.Clip = clip;
+        }
+
+        source.Transform.SetParent(parent.IsAlive() ? parent : Transform, false);
         source.Loop = loop;
         source.Volume = 0.45f;
         source.PlayOnAwake = false;
@@ -284,9 +291,20 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void StopTrapSoundMulti(AudioClip? clip)
     {
         if (clip is null || !trapSources.Remove(clip, out var source)) return;
+        Park(clip, source);
+    }
+
+    private void Park(AudioClip clip, AudioSource source)
+    {
         if (!source.IsAlive()) return;
         source.Stop();
-        Destroy(source.GameObject);
+        if (IsDestroying || IsDestroyed || !spareTrapSources.TryAdd(clip, source))
+        {
+            Destroy(source.GameObject);
+            return;
+        }
+
+        source.Transform.SetParent(Transform, false);
     }
 
     public void PauseAllTrapSounds()
@@ -307,12 +325,7 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     public void StopAllTrapSounds()
     {
-        foreach (var s in trapSources.Values)
-        {
-            if (!s.IsAlive() || !s.IsPlaying) continue;
-            s.Stop();
-            Destroy(s.GameObject);
-        }
+        foreach (var (clip, s) in trapSources) Park(clip, s);
 
         trapSources.Clear();
         if (CanPlayEffects && trapAudioSource is not null)

@@ -23,9 +23,12 @@ public sealed class BodyPath
     /// <summary>At most this many points of the head's way are kept; older ones are thinned out.</summary>
     private const int TrailLimit = 512;
 
-    private readonly List<Vector3> _waypoints = new();
-    private readonly List<Vector3> _trail = new();
-    private readonly HashSet<Vector3> _wallCorners = new();
+    /// <summary>Room made up front for this many waypoints, so that a body bending round a long maze grows no list while it is dragged.</summary>
+    public const int ExpectedWaypoints = 32;
+
+    private readonly List<Vector3> _waypoints = new(ExpectedWaypoints);
+    private readonly List<Vector3> _trail = new(TrailLimit);
+    private readonly HashSet<Vector3> _wallCorners = new(ExpectedWaypoints);
 
     public float CornerAngleThreshold { get; set; } = 20f;
     public float MinCornerDistance { get; set; } = 0.05f;

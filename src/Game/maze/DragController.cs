@@ -70,6 +70,10 @@ public sealed class DragController : Behaviour
 
     private readonly List<Collider2D> _overlaps = new();
 
+    // Each tile keeps one colour tween, played again at every visit and every give-back: a drag across the
+    // maze then makes no garbage however often the head goes over the same tiles.
+    private readonly Dictionary<SpriteRenderer, Tweener<Color>> _tints = new();
+
     public Transform Anchor => _dragAnchor ?? Transform;
 
     public IReadOnlyList<GameObject> VisitedObjects => _visitedObjects;
@@ -92,6 +96,8 @@ public sealed class DragController : Behaviour
         }
 
         _startPosition = Anchor.Position;
+        _visitedObjects.Capacity = Math.Max(_visitedObjects.Capacity, _highlightObjects.Count);
+        MakeTints();
         if (_spBe.Count > 0)
         {
             _idle = _spBe[Rand.Range(0, _spBe.Count)];
@@ -194,11 +200,30 @@ public sealed class DragController : Behaviour
         return false;
     }
 
-    private static void Tint(GameObject tile, Color color)
+    /// <summary>Gives every tile its colour tween now, done and still at the tile's own colour, so that no visit makes one.</summary>
+    private void MakeTints()
+    {
+        _tints.EnsureCapacity(_highlightObjects.Count);
+        foreach (var tile in _highlightObjects)
+        {
+            if (!tile.IsAlive() || tile.GetComponent<SpriteRenderer>() is not { } sprite || _tints.ContainsKey(sprite)) continue;
+            var tint = sprite.DOColor(sprite.Color, 0f).SetAutoKill(false);
+            tint.Complete();
+            _tints[sprite] = tint;
+        }
+    }
+
+    private void Tint(GameObject tile, Color color)
     {
         if (tile.GetComponent<SpriteRenderer>() is not { } sprite) return;
+        if (_tints.TryGetValue(sprite, out var tint) && tint.IsActive)
+        {
+            tint.PlayTo(color, 0.1f);
+            return;
+        }
+
         sprite.DOKill();
-        sprite.DOColor(color, 0.1f);
+        _tints[sprite] = sprite.DOColor(color, 0.1f).SetAutoKill(false);
     }
 
     private void CheckTarget()
@@ -258,33 +283,39 @@ public sealed class DragController : Behaviour
             var tile = _visitedObjects[i];
             if (!tile.IsAlive()) continue;
             var centre = tile.GetComponent<Collider2D>() is { } c ? new Vector3(c.Bounds.Center, 0f) : tile.Transform.Position;
-            yield return MoveAnchor(anchor, centre with { Z = anchor.Position.Z }, headOffset, target, targetOffset);
+            var goal = centre with { Z = anchor.Position.Z };
+            for (var move = new AnchorMove(anchor.Position, goal, _returnSpeed); !PlaceAnchor(ref move, anchor, headOffset, target, targetOffset);) yield return null;
             Tint(tile, _defaultColor);
         }
 
-        yield return MoveAnchor(anchor, _startPosition, headOffset, target, targetOffset);
+        for (var move = new AnchorMove(anchor.Position, _startPosition, _returnSpeed); !PlaceAnchor(ref move, anchor, headOffset, target, targetOffset);) yield return null;
         _visitedObjects.Clear();
         _hasMovedPastFirst = false;
         _isReturning = false;
         Invoke(Win, 0.5f);
     }
 
-    private IEnumerator MoveAnchor(Transform anchor, Vector3 goal, Vector3 headOffset, Transform? target, Vector3 targetOffset)
+    /// <summary>
+    /// One frame of a straight, linear move of the anchor (the head and the target follow at their offsets);
+    /// true once it has arrived. A move is plain data, so the way home makes no routine per tile.
+    /// </summary>
+    private bool PlaceAnchor(ref AnchorMove move, Transform anchor, Vector3 headOffset, Transform? target, Vector3 targetOffset)
     {
-        var from = anchor.Position;
-        var duration = Vector3.Distance(from, goal) / _returnSpeed;
-        var t = 0f;
-        while (true)
-        {
-            t += Time.DeltaTime;
-            var k = duration <= 0f ? 1f : Mathf.Clamp01(t / duration);
-            var at = Vector3.Lerp(from, goal, k);
-            anchor.Position = at;
-            Transform.Position = at + headOffset;
-            if (target is not null) target.Position = Transform.Position + targetOffset;
-            if (k >= 1f) yield break;
-            yield return null;
-        }
+        move.Elapsed += Time.DeltaTime;
+        var k = move.Duration <= 0f ? 1f : Mathf.Clamp01(move.Elapsed / move.Duration);
+        var at = Vector3.Lerp(move.From, move.Goal, k);
+        anchor.Position = at;
+        Transform.Position = at + headOffset;
+        if (target is not null) target.Position = Transform.Position + targetOffset;
+        return k >= 1f;
+    }
+
+    private struct AnchorMove(Vector3 from, Vector3 goal, float speed)
+    {
+        public readonly Vector3 From = from;
+        public readonly Vector3 Goal = goal;
+        public readonly float Duration = Vector3.Distance(from, goal) / speed;
+        public float Elapsed;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

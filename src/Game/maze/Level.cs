@@ -60,6 +60,7 @@ public sealed class Level : Behaviour
     [NonSerialized] public LevelSound? levelSound;
 
     private Routine? _tutorialRoutine;
+    private Tweener<System.Numerics.Vector3>? _tutorialMove;
 
     public bool IsWin { get; private set; }
     public bool IsLose { get; private set; }
@@ -211,7 +212,15 @@ public sealed class Level : Behaviour
             hand.Enabled = true;
             SkeletonPlayback.Play(hand, "animation", false);
             yield return Wait.Seconds(SkeletonPlayback.Duration(hand, "animation"));
-            if (pointB is not null) yield return Wait.For(hand.Transform.DOMove(pointB.Position, 1f).SetEase(Ease.InOutSine));
+            if (pointB is not null)
+            {
+                // One kept tween moves the hand every round.
+                _tutorialMove = _tutorialMove is { IsActive: true } kept && kept.Target == hand.Transform
+                    ? kept.PlayTo(pointB.Position, 1f)
+                    : hand.Transform.DOMove(pointB.Position, 1f).SetEase(Ease.InOutSine).SetAutoKill(false);
+                yield return Wait.For(_tutorialMove);
+            }
+
             hand.Enabled = false;
             yield return Wait.Seconds(1.5f);
         }

@@ -109,7 +109,7 @@ public abstract partial class StretchDrag : Behaviour
     /// <summary>The head slides along walls instead of dragging on them.</summary>
     private static readonly PhysicsMaterial2D Slippery = new() { Name = "PetHead", Friction = 0f };
 
-    private Vector3[] _linePoints = new Vector3[16];
+    private Vector3[] _linePoints = new Vector3[LinePointCount(BodyPath.ExpectedWaypoints)];
     private int _linePointCount;
 
     /// <summary>The transform that follows the finger and bends the line.</summary>
@@ -174,7 +174,13 @@ public abstract partial class StretchDrag : Behaviour
         }
 
         if (_maskTrap) _maskHead?.SetActive(true);
-        if (lineRenderer is not null) lineRenderer.WidthMultiplier = lineWidth;
+        if (lineRenderer is not null)
+        {
+            lineRenderer.WidthMultiplier = lineWidth;
+            // Room for a long body now, so the line grows no storage while it is dragged.
+            lineRenderer.PositionCount = _linePoints.Length;
+        }
+
         ConfigureBody();
         _body.Reset(StartPointPosition, AttachPointPosition, AttachPointPosition, Vector2.UnitX);
         UpdateLineBezier();
@@ -320,9 +326,9 @@ public abstract partial class StretchDrag : Behaviour
     /// <summary>Redraws the body: each pair of waypoints gives 15 evenly spaced points after the first.</summary>
     public void UpdateLineBezier()
     {
-        var n = waypoints.Count;
-        var count = n == 0 ? 0 : 1 + 15 * (n - 1);
+        var count = LinePointCount(waypoints.Count);
         if (_linePoints.Length < count) _linePoints = new Vector3[Math.Max(count, _linePoints.Length * 2)];
+        var n = waypoints.Count;
         if (n > 0) _linePoints[0] = waypoints[0];
         var k = 1;
         for (var j = 0; j + 1 < n; j++)
@@ -341,6 +347,8 @@ public abstract partial class StretchDrag : Behaviour
         _linePointCount = count;
         lineRenderer?.SetPositions(_linePoints.AsSpan(0, count));
     }
+
+    private static int LinePointCount(int waypointCount) => waypointCount == 0 ? 0 : 1 + 15 * (waypointCount - 1);
 
     private void RemoveLastCorner() => _body.RemoveLastCorner();
 

@@ -115,7 +115,11 @@ public sealed class Trap : Behaviour
     private Routine? _fadeRoutine;
     private Routine? _iceRoutine;
     private Routine? _animSoundRoutine;
-    private Tween? _currentTween;
+    // The move and the turn keep one tween each and play it again for every leg, so a trap's cycle makes no garbage.
+    private Tweener<Vector3>? _currentTween;
+    private Tweener<Quaternion>? _turnTween;
+    private Tween? _delayedSound;
+    private Action? _playDelayedSound;
     private bool _isSprayStopRequested;
     private bool _isIceStopRequested;
     private bool _isBoomTriggered;
@@ -174,6 +178,7 @@ public sealed class Trap : Behaviour
     protected override void OnDestroy()
     {
         if (_currentTween is { IsActive: true }) _currentTween.Kill();
+        if (_turnTween is { IsActive: true }) _turnTween.Kill();
         Tweens.Kill(this);
     }
 
@@ -366,7 +371,9 @@ public sealed class Trap : Behaviour
             var angle = RotationAngle(d);
             if (d.LengthSquared() > 0.0001f) Transform.Rotation = Mathf.Euler(0f, 0f, angle);
             var pivot = MovePivot;
-            _currentTween = pivot.DOMove(target, _moveDuration).SetEase(Ease.Linear);
+            _currentTween = _currentTween is { IsActive: true } kept && kept.Target == pivot
+                ? kept.PlayTo(target, _moveDuration)
+                : pivot.DOMove(target, _moveDuration).SetEase(Ease.Linear).SetAutoKill(false);
             yield return Wait.For(_currentTween);
             pivot.Rotation = Mathf.Euler(0f, 0f, angle);
 
@@ -454,12 +461,23 @@ public sealed class Trap : Behaviour
     private IEnumerator RotateRoutine()
     {
         var pivot = _rotatePivot ?? Transform;
+        var toA = Mathf.Euler(_rotationA);
+        var toB = Mathf.Euler(_rotationB);
         do
         {
-            yield return Wait.For(pivot.DORotate(_rotationA, _rotationDuration).SetEase(Ease.Linear));
-            yield return Wait.For(pivot.DORotate(_rotationB, _rotationDuration).SetEase(Ease.Linear));
+            yield return Wait.For(Turn(pivot, toA));
+            yield return Wait.For(Turn(pivot, toB));
         }
         while (_loopRotate);
+    }
+
+    /// <summary>Turns the pivot the shortest way to <paramref name="to"/> in the trap's rotation time, with its kept tween.</summary>
+    private Tween Turn(Transform pivot, Quaternion to)
+    {
+        _turnTween = _turnTween is { IsActive: true } kept && kept.Target == pivot
+            ? kept.PlayTo(to, _rotationDuration)
+            : pivot.DORotateQuaternion(to, _rotationDuration).SetEase(Ease.Linear).SetAutoKill(false);
+        return _turnTween;
     }
 
     private void StartBoom()
@@ -553,13 +571,16 @@ public sealed class Trap : Behaviour
         onComplete?.Invoke();
     }
 
+    /// <summary>Plays the trap's sound after its sound delay, with one delayed call kept for every cycle.</summary>
     private void StartDelayedSound()
     {
-        var clip = _soundTrap;
-        Utility.Delay(this, () =>
-        {
-            if (Sound.IsInGameplay) Sound.PlayTrapSoundMulti(clip, Transform, false);
-        }, _soundDelay);
+        if (_delayedSound is { IsActive: true }) _delayedSound.Restart();
+        else _delayedSound = Tweens.Delay(_soundDelay, _playDelayedSound ??= PlayDelayedSound).SetTarget(this).SetAutoKill(false);
+    }
+
+    private void PlayDelayedSound()
+    {
+        if (IsActiveAndEnabled && Sound.IsInGameplay) Sound.PlayTrapSoundMulti(_soundTrap, Transform, false);
     }
 
     private void PlayLoop(AudioClip? clip)

@@ -112,6 +112,38 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotNull(GameObject.Find("kept"));
     }
 
+    [Theory]
+    [InlineData(false, "second")]
+    [InlineData(true, "hidden")]
+    public void FindingOneObjectGivesTheFirstOfAllFoundWithoutGarbage(bool includeInactive, string first)
+    {
+        // Two roots; the first holds a hidden child, then one whose recorder is switched off, then one going away.
+        var a = new GameObject("a");
+        Child(a, "hidden").SetActive(false);
+        Child(a, "disabled").GetComponent<HookRecorder>()!.Enabled = false;
+        EngineObject.Destroy(Child(a, "going").GetComponent<HookRecorder>()!);
+        var b = new GameObject("b");
+        Child(b, "second");
+        Child(b, "third");
+
+        var all = Component.FindObjectsOfType<HookRecorder>(includeInactive);
+        var one = Component.FindObjectOfType<HookRecorder>(includeInactive);
+        Assert.Same(all[0], one);
+        Assert.Equal(first, one!.Label);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) Component.FindObjectOfType<HookRecorder>(includeInactive);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        static GameObject Child(GameObject parent, string label)
+        {
+            var go = new GameObject(label);
+            go.Transform.SetParent(parent.Transform);
+            go.AddComponent<HookRecorder>().Label = label;
+            return go;
+        }
+    }
+
     [Fact]
     public void LookupsSkipInactiveUnlessAsked()
     {

@@ -120,6 +120,91 @@ public sealed class RoutineTests : IDisposable
         Assert.False(ran);
     }
 
+    [Fact]
+    public void ASharedWaitTimesEachUseFromItsOwnYield()
+    {
+        // Waits of the same length are one object; what a use of it needs must live in the routine that yielded it.
+        var wait = Wait.Seconds(0.3f);
+        Assert.Same(wait, Wait.Seconds(0.3f));
+        var host = new GameObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        host.StartRoutine(Twice("a"));
+        _host.Step(2);
+        host.StartRoutine(Twice("b"));
+        var frames = new List<int>();
+        for (var frame = 1; frame <= 9; frame++)
+        {
+            var before = log.Count;
+            _host.Step();
+            for (var i = before; i < log.Count; i++) frames.Add(frame);
+        }
+
+        // a started 2 frames before b: a resumes after frames 1 and 4, b after frames 3 and 6.
+        Assert.Equal(["a1", "b1", "a2", "b2"], log);
+        Assert.Equal([1, 3, 4, 6], frames);
+
+        IEnumerator Twice(string name)
+        {
+            yield return wait;
+            log.Add(name + "1");
+            yield return wait;
+            log.Add(name + "2");
+        }
+    }
+
+    [Fact]
+    public void DeeplyNestedStepsResumeTheirCallersInOrder()
+    {
+        var host = new GameObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        var routine = host.StartRoutine(Level(3));
+        _host.Step(10);
+        Assert.Equal(["in 3", "in 2", "in 1", "in 0", "out 0", "out 1", "out 2", "out 3"], log);
+        Assert.False(routine!.IsRunning);
+
+        IEnumerator Level(int depth)
+        {
+            log.Add($"in {depth}");
+            yield return Wait.Seconds(0.1f);
+            if (depth > 0) yield return Level(depth - 1);
+            log.Add($"out {depth}");
+        }
+    }
+
+    [Fact]
+    public void WaitingInALoopAllocatesNothingOnceRunning()
+    {
+        var host = new GameObject("h").AddComponent<Host>();
+        var helper = host.StartRoutine(Forever());
+        var rounds = 0;
+        host.StartRoutine(Loop());
+        _host.Step(20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(50);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rounds > 5);
+
+        IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(0.2f);
+                yield return Wait.RealSeconds(0.1f);
+                yield return null;
+                yield return Wait.EndOfFrame;
+                yield return Wait.For(null);
+                // Waiting for a routine that runs on asks it once per frame, and must not make a new wait each time.
+                if (Wait.For(helper) != Wait.For(helper)) yield break;
+                rounds++;
+            }
+        }
+
+        static IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
+    }
+
     private static IEnumerator After(Wait wait, Action action)
     {
         yield return wait;

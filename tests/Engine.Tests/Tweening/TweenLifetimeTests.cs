@@ -181,6 +181,107 @@ public sealed class TweenLifetimeTests : IDisposable
         Assert.Equal(1f, go.Transform.Position.X);
     }
 
+    [Fact]
+    public void A_kept_tween_holds_still_once_complete_and_plays_again_from_where_its_target_is()
+    {
+        var go = new GameObject("a");
+        var completed = 0;
+        var move = go.Transform.DOMove(new Vector3(4f, 0f, 0f), 1f).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(() => completed++);
+        _host.Step(17);
+        Assert.True(move.IsActive && move.IsComplete && move.IsDone);
+        Assert.False(go.Transform.IsTweening());
+        Assert.Equal(1, completed);
+
+        // Idle, it writes nothing: what code puts there stays.
+        go.Transform.Position = new Vector3(1f, 0f, 0f);
+        _host.Step(3);
+        Assert.Equal(new Vector3(1f, 0f, 0f), go.Transform.Position);
+
+        move.PlayTo(new Vector3(1f, 4f, 0f), 0.5f);
+        Assert.True(go.Transform.IsTweening());
+        _host.Step(4);
+        Assert.Equal(2f, go.Transform.Position.Y, 4);
+        Assert.Equal(1f, go.Transform.Position.X, 4);
+        _host.Step(5);
+        Assert.Equal(new Vector3(1f, 4f, 0f), go.Transform.Position);
+        Assert.Equal(2, completed);
+
+        move.Restart();
+        Assert.Equal(new Vector3(1f, 0f, 0f), go.Transform.Position);
+        _host.Step(9);
+        Assert.Equal(new Vector3(1f, 4f, 0f), go.Transform.Position);
+
+        move.Kill();
+        move.PlayTo(Vector3.Zero, 0.5f);
+        _host.Step(9);
+        Assert.False(move.IsActive);
+        Assert.Equal(new Vector3(1f, 4f, 0f), go.Transform.Position);
+        Assert.Equal(3, completed);
+    }
+
+    [Fact]
+    public void A_kept_tween_dies_with_its_target_and_is_killed_by_it()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var byDestroy = a.Transform.DOMoveX(1f, 0.25f).SetAutoKill(false);
+        var byKill = b.Transform.DOMoveX(1f, 0.25f).SetAutoKill(false);
+        _host.Step(8);
+        Assert.True(byDestroy.IsActive && byKill.IsActive);
+
+        EngineObject.Destroy(a);
+        Assert.Equal(1, b.Transform.DOKill());
+        _host.Step(2);
+        Assert.False(byDestroy.IsActive);
+        Assert.False(byKill.IsActive);
+        Assert.Equal(0, Tweens.Current.Count);
+    }
+
+    [Theory]
+    [InlineData("kill")]
+    [InlineData("complete")]
+    [InlineData("restart")]
+    [InlineData("pause")]
+    [InlineData("play to")]
+    public void A_finished_tweens_handle_leaves_a_newer_tween_of_the_same_target_alone(string action)
+    {
+        // Whatever the engine does with a tween once it is over, a caller still holding one must not reach
+        // whichever tween runs next.
+        var go = new GameObject("a");
+        var old = go.Transform.DOMoveX(2f, 0.25f);
+        _host.Step(6);
+        Assert.False(old.IsActive);
+        var fresh = go.Transform.DOMoveX(6f, 1f).SetEase(Ease.Linear);
+        _host.Step(8);
+
+        switch (action)
+        {
+            case "kill": old.Kill(complete: true); break;
+            case "complete": old.Complete(); break;
+            case "restart": old.Restart(); break;
+            case "pause": old.Pause(); break;
+            case "play to": old.PlayTo(-5f, 0.1f); break;
+        }
+
+        Assert.True(fresh.IsActive && fresh.IsPlaying);
+        Assert.Equal(4f, go.Transform.Position.X, 4);
+        _host.Step(9);
+        Assert.Equal(6f, go.Transform.Position.X);
+        Assert.True(fresh.IsComplete);
+    }
+
+    [Fact]
+    public void Moving_back_and_forth_with_a_kept_tween_allocates_nothing()
+    {
+        var walker = new GameObject("walker").AddComponent<TweenWaiter>();
+        walker.StartRoutine(walker.Walk());
+        _host.Step(40);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(100);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(walker.Resumed > 10);
+    }
+
     private sealed class TweenWaiter : Behaviour
     {
         public int Resumed { get; private set; }
@@ -191,6 +292,19 @@ public sealed class TweenLifetimeTests : IDisposable
             Resumed++;
             yield return second;
             Resumed++;
+        }
+
+        public IEnumerator Walk()
+        {
+            Tweener<Vector3>? move = null;
+            for (var leg = 0; ; leg++)
+            {
+                var to = new Vector3(leg % 2 == 0 ? 3f : 0f, 0f, 0f);
+                move = move is { IsActive: true } ? move.PlayTo(to, 0.25f) : Transform.DOMove(to, 0.25f).SetEase(Ease.Linear).SetAutoKill(false);
+                yield return Wait.For(move);
+                yield return Wait.Seconds(0.125f);
+                Resumed++;
+            }
         }
     }
 }

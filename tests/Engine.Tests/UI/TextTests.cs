@@ -12,6 +12,10 @@ public sealed class TextTests
     [InlineData("abcdefghijklmnopqrstuvwxyz", new[] { "abcdefghijklmnopqrst", "uvwxyz" })]
     [InlineData("one\ntwo words", new[] { "one", "two words" })]
     [InlineData("", new string[0])]
+    [InlineData("fits on one", new[] { "fits on one" })]
+    [InlineData("two  spaces", new[] { "two  spaces" })]
+    [InlineData("  leading spaces go", new[] { "leading spaces go" })]
+    [InlineData("one\n\nthree", new[] { "one", "", "three" })]
     public void Words_wrap_inside_the_width(string value, string[] expected)
     {
         using var ui = new UiFixture();
@@ -41,6 +45,30 @@ public sealed class TextTests
         Assert.Equal(30f, text.ResolvedFontSize);
         text.RectTransform.SizeDelta = new Vector2(10f, 10f);
         Assert.Equal(10f, text.ResolvedFontSize);
+    }
+
+    [Fact]
+    public void A_label_that_fits_is_laid_out_again_without_garbage()
+    {
+        // A list's rows take new labels as they scroll into view.
+        using var ui = new UiFixture();
+        var text = ui.Add<Text>("Row", Vector2.Zero, new Vector2(300f, 100f));
+        var labels = Enumerable.Range(1, 40).Select(n => "Level " + n).ToArray();
+        text.Value = labels[0];
+        ui.Host.Step(2);
+
+        var allocated = 0L;
+        foreach (var label in labels)
+        {
+            text.Value = label;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ui.Host.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(["Level 40"], text.Lines);
+        Assert.Equal(40, text.Relayouts);
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
     private readonly Stopwatch _watch = new();
     private readonly List<double> _frameMicros = new();
     private long _bytesAfterWarmUp;
+    private int _garbageFrames;
     private int _frames;
     private int _waits;
     private BodyWallCheck? _walls;
@@ -209,7 +210,13 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
         game.Host.Step();
         _watch.Stop();
         _frameMicros.Add((_watch.Elapsed - before).TotalMilliseconds * 1000d);
-        if (_frames >= WarmUpFrames) _bytesAfterWarmUp += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (_frames >= WarmUpFrames)
+        {
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            _bytesAfterWarmUp += allocated;
+            if (allocated > 0) _garbageFrames++;
+        }
+
         _frames++;
         AfterFrame?.Invoke();
         if (_walls is null || _body is null || _crossing is not null) return;
@@ -227,6 +234,7 @@ public sealed class ScriptedPlayer(HeadlessLevelGame game)
             MedianMicroseconds = sorted.Count == 0 ? 0d : sorted[sorted.Count / 2],
             WorstMicroseconds = sorted.Count == 0 ? 0d : sorted[^1],
             BytesPerFrame = _frames > WarmUpFrames ? (double)_bytesAfterWarmUp / (_frames - WarmUpFrames) : 0d,
+            GarbageFrames = _garbageFrames,
         };
     }
 
