@@ -92,9 +92,9 @@ public sealed class PointerTakenTests
         if (cover == Cover.RewardedCard)
         {
             // The stand-in network answers from a worker thread: wait in real time.
-            Assert.True(Pump(game, () => AdsManager.Instance!.IsRewardedAdReady()), "no rewarded ad loaded");
+            Assert.True(game.Pump(() => AdsManager.Instance!.IsRewardedAdReady()), "no rewarded ad loaded");
             Bridge.Instance!.ShowRewardedAd(() => { });
-            Assert.True(Pump(game, () => StandInAdDisplay.Instance?.IsShowingCard == true), "the card never came up");
+            Assert.True(game.Pump(() => StandInAdDisplay.Instance?.IsShowingCard == true), "the card never came up");
             game.Host.Step();
         }
         else
@@ -103,18 +103,5 @@ public sealed class PointerTakenTests
             game.Host.RunSeconds(0.5);
             Assert.True(game.Ui.SettingPopup.IsShow);
         }
-    }
-
-    private static bool Pump(GameFixture game, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            game.Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
     }
 }

@@ -233,7 +233,8 @@ public sealed class ShopFlowTests
         Assert.Equal(watched ? (int)skin : 0, SectionSettings.CurrentSkinActive);
         Assert.Equal(!watched, offer.GameObject.ActiveSelf);
         var services = ServicesManager.Instance!;
-        Assert.True(game.Host.RunUntil(() => services.QueuedAnalyticsEvents == 0, 600));
+        // The analytics writer takes the events on its own thread: give it real time.
+        Assert.True(game.Pump(() => services.QueuedAnalyticsEvents == 0), "the analytics events were never taken");
         Assert.True(services.Sink!.Flush(TimeSpan.FromSeconds(10)));
         var sent = Services.ServicesHost.Names(Services.ServicesHost.ReadEvents(Path.Combine(game.DataFolder, AnalyticsSink.FileName)));
         Assert.Contains("Item_Reward_GamePlay", sent);
