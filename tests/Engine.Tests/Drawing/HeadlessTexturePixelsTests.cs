@@ -43,6 +43,23 @@ public class HeadlessTexturePixelsTests
         Assert.DoesNotContain(log.Sink.Lines, l => l.Message.Contains("pixels are gone"));
     }
 
+    [Fact]
+    public void AnOutlinedSpritesSilhouetteGoesFromTheCardWithItsTexture()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { ReleaseTexturePixels = true });
+        var drawn = DrawnLazyTexture(host);
+        host.Step(2);
+        var plain = host.Renderer.TexturesAlive;
+        host.Runtime.MakeCurrent();
+        Component.FindObjectOfType<SpriteRenderer>()!.Material = new Material { Kind = MaterialKind.Outline, OutlineWidth = 0.1f };
+        host.Step(2);
+        Assert.Equal(plain + 1, host.Renderer.TexturesAlive);
+
+        drawn.Texture.Dispose();
+
+        Assert.Equal(plain - 1, host.Renderer.TexturesAlive);
+    }
+
     /// <summary>
     /// A camera and a sprite of a 2x2 texture whose pixels (all 200) are made on demand, counting how often; not
     /// lazy, it is made with its pixels and can make them again from its origin (as art read from a file).
