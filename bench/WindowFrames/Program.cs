@@ -167,6 +167,8 @@ public static class Program
         var screen = (double)window.Width * window.Height;
         Console.WriteLine($"It covered {(counter.QuadPixels + counter.TrianglePixels + counter.TextPixels) / screen:0.00} windows of pixels: quads {counter.QuadPixels / screen:0.00}, triangles {counter.TrianglePixels / screen:0.00}, text boxes {counter.TextPixels / screen:0.00}");
         Console.WriteLine($"Allocated on the main thread: {allocated / (double)game.Count:0} B per game frame");
+        var (textures, textureBytes) = renderer.TexturesHeld;
+        Console.WriteLine($"Textures held by the driver: {textures}, {textureBytes / (1024.0 * 1024.0):0.0} MB of pixels");
         Console.WriteLine($"Peak memory: {PeakMemory()}");
         Console.WriteLine($"Load average: {LoadAverage()}");
         return 0;

@@ -48,16 +48,18 @@ public class HeadlessTexturePixelsTests
     {
         using var host = new HeadlessHost(new HeadlessOptions { ReleaseTexturePixels = true });
         var drawn = DrawnLazyTexture(host);
-        host.Step(2);
-        var plain = host.Renderer.TexturesAlive;
         host.Runtime.MakeCurrent();
         Component.FindObjectOfType<SpriteRenderer>()!.Material = new Material { Kind = MaterialKind.Outline, OutlineWidth = 0.1f };
         host.Step(2);
-        Assert.Equal(plain + 1, host.Renderer.TexturesAlive);
+        var silhouette = drawn.Texture.Silhouette;
+        Assert.True(silhouette.IsUploaded);
+        // Counted around the release alone: the shared white texture may move between the hosts of tests running alongside.
+        var alive = host.Renderer.TexturesAlive;
 
         drawn.Texture.Dispose();
 
-        Assert.Equal(plain - 1, host.Renderer.TexturesAlive);
+        Assert.False(silhouette.IsUploaded);
+        Assert.Equal(alive - 2, host.Renderer.TexturesAlive);
     }
 
     /// <summary>
