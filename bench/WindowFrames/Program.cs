@@ -112,6 +112,7 @@ public static class Program
         var draw = new FrameSamples();
         var flush = new FrameSamples();
         long allocated = 0;
+        var collections = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         for (var round = 1; round <= rounds; round++)
         {
             var roundEmpty = new FrameSamples();
@@ -167,6 +168,7 @@ public static class Program
         var screen = (double)window.Width * window.Height;
         Console.WriteLine($"It covered {(counter.QuadPixels + counter.TrianglePixels + counter.TextPixels) / screen:0.00} windows of pixels: quads {counter.QuadPixels / screen:0.00}, triangles {counter.TrianglePixels / screen:0.00}, text boxes {counter.TextPixels / screen:0.00}");
         Console.WriteLine($"Allocated on the main thread: {allocated / (double)game.Count:0} B per game frame");
+        Console.WriteLine($"Collections during the rounds: generation 0: {GC.CollectionCount(0) - collections[0]}, 1: {GC.CollectionCount(1) - collections[1]}, 2: {GC.CollectionCount(2) - collections[2]}");
         var (textures, textureBytes) = renderer.TexturesHeld;
         Console.WriteLine($"Textures held by the driver: {textures}, {textureBytes / (1024.0 * 1024.0):0.0} MB of pixels");
         Console.WriteLine($"Peak memory: {PeakMemory()}");
