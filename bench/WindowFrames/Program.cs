@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Assets;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Platform;
@@ -75,6 +76,9 @@ public static class Program
             return 2;
         }
 
+        var images = host.Runtime.Resources.Images;
+        images.PixelsPerUnit = float.TryParse(ArgValue(args, "--art-ppu"), CultureInfo.InvariantCulture, out var ppu) ? ppu : ArtResolution.ForMonitors(RaylibWindow.Monitors());
+        Console.WriteLine($"Art at {images.PixelsPerUnit:0.##} pixels per unit ({RaylibWindow.Monitors().Count} monitor(s): {string.Join(", ", RaylibWindow.Monitors().Select(m => $"{m.Width}x{m.Height}"))})");
         if (ArgValue(args, "--cache") is { } cacheFolder) host.Runtime.Resources.DiskCache = new AssetDiskCache(cacheFolder);
         GameEntry.Start(host.Runtime, new LaunchOptions { Autoplay = true, Open = open, NoAds = true });
         Console.WriteLine($"Scene built in {Stopwatch.GetElapsedTime(started).TotalSeconds:0.00} s");
@@ -108,6 +112,7 @@ public static class Program
         var draw = new FrameSamples();
         var flush = new FrameSamples();
         long allocated = 0;
+        var collections = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         for (var round = 1; round <= rounds; round++)
         {
             var roundEmpty = new FrameSamples();
@@ -163,6 +168,10 @@ public static class Program
         var screen = (double)window.Width * window.Height;
         Console.WriteLine($"It covered {(counter.QuadPixels + counter.TrianglePixels + counter.TextPixels) / screen:0.00} windows of pixels: quads {counter.QuadPixels / screen:0.00}, triangles {counter.TrianglePixels / screen:0.00}, text boxes {counter.TextPixels / screen:0.00}");
         Console.WriteLine($"Allocated on the main thread: {allocated / (double)game.Count:0} B per game frame");
+        Console.WriteLine($"Collections during the rounds: generation 0: {GC.CollectionCount(0) - collections[0]}, 1: {GC.CollectionCount(1) - collections[1]}, 2: {GC.CollectionCount(2) - collections[2]}");
+        var (textures, textureBytes) = renderer.TexturesHeld;
+        Console.WriteLine($"Textures held by the driver: {textures}, {textureBytes / (1024.0 * 1024.0):0.0} MB of pixels");
+        Console.WriteLine($"Peak memory: {PeakMemory()}");
         Console.WriteLine($"Load average: {LoadAverage()}");
         return 0;
     }
@@ -204,6 +213,20 @@ public static class Program
     }
 
     private static string Ms(double seconds) => (seconds * 1000).ToString("0.00", CultureInfo.InvariantCulture) + " ms";
+
+    /// <summary>The process's peak resident memory so far (the kernel's high-water mark).</summary>
+    private static string PeakMemory()
+    {
+        try
+        {
+            var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+            return line is null ? "unknown" : $"{long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024} MB";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
 
     private static string LoadAverage()
     {

@@ -49,6 +49,22 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _whiteTexture = Rlgl.GetTextureIdDefault();
     }
 
+    /// <summary>Textures and offscreen images the driver holds now, and their pixels' bytes (an offscreen image's copy included).</summary>
+    public (int Count, long Bytes) TexturesHeld
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var t in _textures)
+            {
+                if (!t.IsAlive) continue;
+                bytes += 4L * t.Width * t.Height * (t.Copy.Id != 0 ? 2 : 1);
+            }
+
+            return (_textures.Count, bytes);
+        }
+    }
+
     public int FramebufferWidth => Rl.GetScreenWidth();
     public int FramebufferHeight => Rl.GetScreenHeight();
 

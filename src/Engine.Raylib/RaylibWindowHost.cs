@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
@@ -69,6 +70,7 @@ public sealed class RaylibWindowHost
                 Seed = _options.Seed,
             });
             Log.Info($"Window {window.Width}x{window.Height}, {window.GraphicsVersion}, sound {(audio.IsAvailable ? "on" : "off")}");
+            ChooseArtResolution(runtime);
             return RunLoop(window, runtime, renderer, audio, start, fullscreen) ? 0 : 1;
         }
         catch (Exception e)
@@ -82,6 +84,14 @@ public sealed class RaylibWindowHost
             Shutdown(runtime, audio, renderer);
             _input.Close();
         }
+    }
+
+    /// <summary>Sets how finely the art is rasterised, before any of it is loaded.</summary>
+    private void ChooseArtResolution(GameRuntime runtime)
+    {
+        var images = runtime.Resources.Images;
+        images.PixelsPerUnit = _options.ArtPixelsPerUnit ?? ArtResolution.ForMonitors(RaylibWindow.Monitors());
+        Log.Info($"Art at {images.PixelsPerUnit:0.##} pixels per unit, for game views up to {ArtResolution.LargestViewHeight(images.PixelsPerUnit)} pixels high");
     }
 
     private void OnStopSignal(PosixSignalContext context)
@@ -130,6 +140,7 @@ public sealed class RaylibWindowHost
 
         var paused = false;
         var targetFps = int.MinValue;
+        var artGrowth = new ArtGrowthWatch(runtime.Resources.Images.PixelsPerUnit);
         FramesRun = 0;
         while (!runtime.QuitRequested)
         {
@@ -152,6 +163,7 @@ public sealed class RaylibWindowHost
                 runtime.Window.Report(mode.IsFullscreen);
             }
 
+            artGrowth.Check(window.Width, window.Height);
             var lost = window.IsInBackground;
             if (lost != paused)
             {

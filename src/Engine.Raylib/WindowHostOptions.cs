@@ -41,6 +41,13 @@ public sealed class WindowHostOptions
     /// <summary>With <see cref="WindowStatePath"/>: <see cref="Fullscreen"/> was asked for this run (on or off) and beats the stored mode.</summary>
     public bool ModeOverridesStored { get; init; }
 
+    /// <summary>
+    /// Texture pixels per world unit for SVG art; null chooses them for the connected monitors
+    /// (<see cref="Engine.Assets.ArtResolution.ForMonitors"/>). A run whose pictures must match stored ones gives
+    /// a fixed value, since the art's resolution would otherwise follow the machine's screens.
+    /// </summary>
+    public float? ArtPixelsPerUnit { get; init; }
+
     public IPreferencesStore? Preferences { get; init; }
     public IPlatformServices? Platform { get; init; }
     public string? AssetRoot { get; init; }

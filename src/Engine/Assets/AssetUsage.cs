@@ -17,7 +17,7 @@ namespace Engine.Assets;
 /// their components (configuration and runtime state alike, including running routines and callbacks),
 /// nested data, lists and maps. A template reached this way counts as used and its own tree is followed; an
 /// asset reached is used and what it holds (a sprite's texture) is followed too. Objects waiting for
-/// destruction are not followed. Engine services (runtime, resources, backends) are never walked, so holding
+/// destruction, and everything under them, are not followed. Engine services (runtime, resources, backends) are never walked, so holding
 /// one does not keep every asset.
 /// </summary>
 internal static class AssetUsage
@@ -58,7 +58,7 @@ internal static class AssetUsage
             switch (value)
             {
                 case GameObject go:
-                    if (go.IsDestroying || go.IsDestroyed) break;
+                    if (IsGone(go)) break;
                     if (go.IsTemplate)
                     {
                         var templateRoot = go.Transform.Root.GameObject;
@@ -70,7 +70,7 @@ internal static class AssetUsage
                     foreach (var child in go.Transform.Children) Push(child.GameObject, 0);
                     break;
                 case Component c:
-                    if (c.IsDestroying || c.IsDestroyed) break;
+                    if (c.IsDestroying || c.IsDestroyed || (c.IsAttached && IsGone(c.GameObject))) break;
                     if (c.IsAttached) Push(c.GameObject, 0);
                     PushFields(value, 0, push);
                     break;
@@ -105,6 +105,21 @@ internal static class AssetUsage
         }
 
         return used;
+    }
+
+    /// <summary>
+    /// Waiting for destruction, or under an object that is: until the end of the frame a destroyed object is still
+    /// listed by its parent's transform, and its children are not marked themselves.
+    /// </summary>
+    private static bool IsGone(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var o = t.GameObject;
+            if (o.IsDestroying || o.IsDestroyed) return true;
+        }
+
+        return false;
     }
 
     private static void PushFields(object value, int depth, Action<object?, int> push)

@@ -18,6 +18,7 @@ public sealed class Texture : Asset, IDisposable
     private Func<byte[]>? _source;
     private Func<byte[]>? _origin;
     private bool _keepPixels;
+    private Texture? _silhouette;
 
     private const int Unknown = 0;
     private const int Opaque = 1;
@@ -92,6 +93,25 @@ public sealed class Texture : Asset, IDisposable
         if (Made() is { } made) return made;
         var upload = Volatile.Read(ref _upload);
         return upload?.Owner.ReadTexturePixels(upload.Handle) ?? new byte[Width * Height * 4];
+    }
+
+    /// <summary>
+    /// This texture in white with its alpha kept, drawn tinted and offset to make outlines. Made when first drawn
+    /// and freed with this texture, so that an outline leaves nothing on the graphics card once its art is released.
+    /// </summary>
+    internal Texture Silhouette => _silhouette ??= new Texture(Width, Height, SilhouettePixels) { Name = Name + "#silhouette" };
+
+    private byte[] SilhouettePixels()
+    {
+        var src = CopyOfPixels();
+        var dst = new byte[src.Length];
+        for (var i = 0; i < src.Length; i += 4)
+        {
+            dst[i] = dst[i + 1] = dst[i + 2] = 255;
+            dst[i + 3] = src[i + 3];
+        }
+
+        return dst;
     }
 
     /// <summary>Whether the pixels are in memory now (false once dropped after an upload).</summary>
@@ -171,11 +191,13 @@ public sealed class Texture : Asset, IDisposable
     public static Texture White { get; } = new(1, 1, [255, 255, 255, 255]) { Name = "white", KeepPixels = true };
 
     /// <summary>
-    /// Frees the backend's copy. An asset released from the cache may still be held (a sprite kept by code) and be
-    /// drawn again, so pixels dropped after the upload are made again from their source, or read back first.
+    /// Frees the backend's copy, and its silhouette's. An asset released from the cache may still be held (a sprite
+    /// kept by code) and be drawn again, so pixels dropped after the upload are made again from their source, or
+    /// read back first.
     /// </summary>
     public void Dispose()
     {
+        _silhouette?.Dispose();
         if (Interlocked.Exchange(ref _upload, null) is not { } upload) return;
         if (_pixels is null && _source is null)
         {

@@ -57,15 +57,22 @@ public sealed class ResourceManagerTests
         Assert.Empty(resources.List<TextAsset>(path.Replace("secret", string.Empty)));
     }
 
-    [Fact]
-    public void Unloading_drops_what_only_a_destroyed_level_used_and_keeps_what_is_still_used()
+    /// <summary>
+    /// The level at the top of the scene, or under a live holder whose transform still lists it (and its objects'
+    /// transforms list theirs) until the end of the frame, as levels are placed by the game.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Unloading_drops_what_only_a_destroyed_level_used_and_keeps_what_is_still_used(bool underHolder)
     {
         using var host = AssetFixtures.Host();
         var resources = host.Runtime.Resources;
         new GameObject("Camera").AddComponent<Camera>();
         var keeper = new GameObject("Keeper").AddComponent<SpriteRenderer>();
         keeper.Sprite = resources.Load<Sprite>("Sprites/kept");
-        var level = EngineObject.Instantiate(resources.Load<GameObject>("Levels/Unload")!);
+        var holder = underHolder ? new GameObject("Levels").Transform : null;
+        var level = EngineObject.Instantiate(resources.Load<GameObject>("Levels/Unload")!, holder);
         host.Step();
         var held = resources.Load<Sprite>("Sprites/level_only")!;
         Assert.True(held.Texture.IsUploaded);

@@ -43,6 +43,25 @@ public class HeadlessTexturePixelsTests
         Assert.DoesNotContain(log.Sink.Lines, l => l.Message.Contains("pixels are gone"));
     }
 
+    [Fact]
+    public void AnOutlinedSpritesSilhouetteGoesFromTheCardWithItsTexture()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { ReleaseTexturePixels = true });
+        var drawn = DrawnLazyTexture(host);
+        host.Runtime.MakeCurrent();
+        Component.FindObjectOfType<SpriteRenderer>()!.Material = new Material { Kind = MaterialKind.Outline, OutlineWidth = 0.1f };
+        host.Step(2);
+        var silhouette = drawn.Texture.Silhouette;
+        Assert.True(silhouette.IsUploaded);
+        // Counted around the release alone: the shared white texture may move between the hosts of tests running alongside.
+        var alive = host.Renderer.TexturesAlive;
+
+        drawn.Texture.Dispose();
+
+        Assert.False(silhouette.IsUploaded);
+        Assert.Equal(alive - 2, host.Renderer.TexturesAlive);
+    }
+
     /// <summary>
     /// A camera and a sprite of a 2x2 texture whose pixels (all 200) are made on demand, counting how often; not
     /// lazy, it is made with its pixels and can make them again from its origin (as art read from a file).

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Platform;
@@ -66,6 +67,26 @@ public sealed class WindowHostTests
         {
             dir.Delete(true);
         }
+    }
+
+    [WindowFact]
+    public void ArtIsSetForTheMonitorsBeforeTheGameLoadsAnyUnlessARunFixesIt()
+    {
+        float? chosen = null, fixedOne = null;
+        float? expected = null;
+
+        var fitted = new RaylibWindowHost(new WindowHostOptions { Width = 180, Height = 320, MaxFrames = 2 });
+        Assert.Equal(0, fitted.Run(runtime =>
+        {
+            chosen = runtime.Resources.Images.PixelsPerUnit;
+            expected = ArtResolution.ForMonitors(RaylibWindow.Monitors());
+        }));
+        var pinned = new RaylibWindowHost(new WindowHostOptions { Width = 180, Height = 320, MaxFrames = 2, ArtPixelsPerUnit = 100f });
+        Assert.Equal(0, pinned.Run(runtime => fixedOne = runtime.Resources.Images.PixelsPerUnit));
+
+        Assert.NotNull(expected);
+        Assert.Equal(expected, chosen);
+        Assert.Equal(100f, fixedOne);
     }
 
     [WindowFact]

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Raylib;
@@ -24,7 +25,7 @@ public sealed class ShowcaseWindowTests
             var shot = Path.Combine(dir.FullName, "showcase.png");
             var clock = new FrameClock();
             using var log = Log.Capture();
-            var host = new RaylibWindowHost(new WindowHostOptions { MaxFrames = 150, ScreenshotPath = shot, Seed = 7, Clock = clock });
+            var host = new RaylibWindowHost(new WindowHostOptions { MaxFrames = 150, ScreenshotPath = shot, Seed = 7, Clock = clock, ArtPixelsPerUnit = ArtResolution.FullPixelsPerUnit });
 
             var code = host.Run(runtime =>
             {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Platform;
@@ -60,6 +61,8 @@ internal sealed class WindowTour(string name)
         {
             Width = Width, Height = Height, MaxFrames = MaxFrames, Preferences = Preferences, Platform = _platform,
             Clock = Clock, WallClock = WallClock?.Invoke(Clock), AssetRoot = GameFixture.FixtureAssetRoot, Seed = Seed,
+            // The stored pictures were made with the art at full resolution, whatever the test screen.
+            ArtPixelsPerUnit = ArtResolution.FullPixelsPerUnit,
         });
         TourDriver? driver = null;
         try
