@@ -53,6 +53,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<Collider2D> _found = new();
     private readonly CircleShape _circleProbe = new(0.5f, 1f);
     private readonly PolygonShape _boxProbe = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 1f);
+    private SolverIterations _iterations = DefaultIterations;
     private int _step;
     private int _matrixVersion;
     private bool _bodyOrderDirty;
@@ -102,6 +103,28 @@ public sealed class PhysicsSystem : EngineSystem
 
     /// <summary>Whether queries first take up transforms that code moved since the last step.</summary>
     public bool AutoSyncTransforms { get; set; } = true;
+
+    /// <summary>The library's own solver passes per step: 8 velocity and 3 position iterations.</summary>
+    public const int DefaultVelocityIterations = 8;
+
+    public const int DefaultPositionIterations = 3;
+
+    /// <summary>
+    /// Passes of the constraint solver over every joint and contact in each step (at least 1). More makes long
+    /// chains of joints stiffer; each pass costs time for every joint, whether it moved or not.
+    /// </summary>
+    public int VelocityIterations
+    {
+        get => _iterations.VelocityIterations;
+        set => _iterations.VelocityIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Most passes that push joints and contacts back together after a step (at least 1); the solver stops sooner once they fit.</summary>
+    public int PositionIterations
+    {
+        get => _iterations.PositionIterations;
+        set => _iterations.PositionIterations = Math.Max(1, value);
+    }
 
     /// <summary>Length of the last fixed step in seconds.</summary>
     public float LastStep { get; private set; } = Timing.TimeState.DefaultFixedDeltaTime;
@@ -308,7 +331,7 @@ public sealed class PhysicsSystem : EngineSystem
             foreach (var rb in _bodies) sweeps |= rb.PrepareSweep(dt, gravity, othersReach, _isClear);
 
             UpdateSweeps(sweeps);
-            _world.Step(dt);
+            _world.Step(dt, ref _iterations);
             foreach (var rb in _bodies) rb.AfterStep();
             // Parents first, so a child body's world place is not moved again by its parent's write.
             foreach (var rb in _bodies) rb.WriteToTransform();
@@ -1167,6 +1190,16 @@ public sealed class PhysicsSystem : EngineSystem
         _world.Clear();
         base.Dispose();
     }
+
+    // What the library's own Step(dt) uses; the sweeps' passes stay the library's.
+    private static SolverIterations DefaultIterations => new()
+    {
+        VelocityIterations = DefaultVelocityIterations,
+        PositionIterations = DefaultPositionIterations,
+        TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+        TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+        AutoClearForces = nkast.Aether.Physics2D.Settings.AutoClearForces,
+    };
 
     // Sorting through an IComparer makes a new delegate of its Compare on every call: these are made once.
     private static readonly Comparison<RaycastHit2D> HitOrder = static (a, b) =>
