@@ -158,6 +158,37 @@ public sealed class JointTests
         return widest;
     }
 
+    [Fact]
+    public void Swinging_hinged_parts_deep_in_a_turned_hierarchy_keep_their_shapes()
+    {
+        // The parts' angles (from their rotations) and their matrices (multiplied down the tree) round apart as
+        // they swing; that rounding must never pass for a change of shape and remake the colliders (garbage).
+        using var scene = new PhysicsScene();
+        // The parts pass through each other, so no contact comes or goes.
+        scene.System.IgnoreLayerCollision(3, 3);
+        var root = PhysicsScene.Object("Level", new Vector2(3.7f, -11.3f));
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 2.9f);
+        var rig = PhysicsScene.Object("Rig", new Vector2(5.1f, -8.9f));
+        rig.Transform.SetParent(root.Transform);
+        Rigidbody2D? previous = null;
+        for (var i = 0; i < 9; i++)
+        {
+            var part = PhysicsScene.Object("Part" + i, new Vector2(5.1f + 0.6f * i, -8.9f), layer: 3);
+            part.Transform.SetParent(rig.Transform);
+            var rb = PhysicsScene.Body(part, RigidbodyType2D.Dynamic, gravityScale: 1f);
+            PhysicsScene.Box(part, new Vector2(0.5f, 0.2f));
+            var hinge = part.AddComponent<HingeJoint2D>();
+            hinge.Anchor = new Vector2(-0.3f, 0f);
+            hinge.ConnectedBody = previous;
+            previous = rb;
+        }
+
+        scene.Step(50);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Step(2000);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(false, 2f, 2f)]
     [InlineData(true, 0.5f, 2f)]
