@@ -326,9 +326,19 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var gravity = Gravity;
             var sweeps = false;
-            foreach (var rb in _bodies) rb.BeforeStep(dt, gravity);
-            var othersReach = MovingReach(dt, gravity);
-            foreach (var rb in _bodies) sweeps |= rb.PrepareSweep(dt, gravity, othersReach, _isClear);
+            var continuous = false;
+            foreach (var rb in _bodies)
+            {
+                rb.BeforeStep(dt, gravity);
+                continuous |= rb.IsContinuous;
+            }
+
+            // Only a continuous body's sweep asks how far the others may go.
+            if (continuous)
+            {
+                var othersReach = MovingReach(dt, gravity);
+                foreach (var rb in _bodies) sweeps |= rb.PrepareSweep(dt, gravity, othersReach, _isClear);
+            }
 
             UpdateSweeps(sweeps);
             _world.Step(dt, ref _iterations);
@@ -515,6 +525,10 @@ public sealed class PhysicsSystem : EngineSystem
 
         var host = c.Host!;
         var waking = c.ParkedIn == this;
+        // A collider on its body's own object that only the step's write of the body moved since has the same
+        // shape on the body as before: placing it again (a matrix, an angle and a product per step) changes nothing.
+        if (!c.ShapeDirty && !c.OwnsHost && tr.Version != c.SeenVersion && c.Attached is { } own && own.Transform == tr && own.WrittenVersion == tr.Version)
+            c.SeenVersion = tr.Version;
         if (tr.Version != c.SeenVersion || c.ShapeDirty)
         {
             var world = tr.LocalToWorldMatrix;
