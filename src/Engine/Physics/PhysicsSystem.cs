@@ -238,6 +238,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
         else
         {
+            KeepSpare(c);
             RemoveFixtures(c);
             c.Host = null;
             c.OwnsHost = false;
@@ -599,8 +600,12 @@ public sealed class PhysicsSystem : EngineSystem
         RemoveFixtures(c);
         c.ShapeMatrix = m;
         c.ShapeDirty = false;
-        _builder.Begin(c, c.Host!, m, c.Fixtures);
-        c.BuildShapes(_builder);
+        if (!TakeSpare(c, m))
+        {
+            _builder.Begin(c, c.Host!, m, c.Fixtures);
+            c.BuildShapes(_builder);
+        }
+
         var material = c.SharedMaterial ?? c.Attached?.SharedMaterial ?? PhysicsMaterial2D.Default;
         foreach (var f in c.Fixtures)
         {
@@ -652,6 +657,41 @@ public sealed class PhysicsSystem : EngineSystem
         var host = c.Host!;
         host.SetTransform(host.Position, host.Rotation);
         return true;
+    }
+
+    /// <summary>
+    /// A collider on a body that is switched off keeps its fixtures for when it comes back: a fall box or a
+    /// hazard's collider switched on and off would otherwise make its shapes again (garbage) each time.
+    /// </summary>
+    private static void KeepSpare(Collider2D c)
+    {
+        c.SpareFixtures.Clear();
+        c.SpareBody = null;
+        if (c.OwnsHost || c.Host?.World is null || c.ShapeDirty || c.Fixtures.Count == 0) return;
+        c.SpareFixtures.AddRange(c.Fixtures);
+        c.SpareBody = c.Host;
+        c.SpareMatrix = c.ShapeMatrix;
+        c.SpareSettings = c.SettingsVersion;
+    }
+
+    /// <summary>Puts the kept fixtures back when nothing that shapes them changed; otherwise lets them go.</summary>
+    private static bool TakeSpare(Collider2D c, in Matrix3x2 m)
+    {
+        var spare = c.SpareFixtures;
+        if (spare.Count == 0) return false;
+        var fits = c.SpareBody == c.Host && c.Host?.World is not null && c.SpareSettings == c.SettingsVersion && PhysicsMath.NearlyEqual(m, c.SpareMatrix);
+        if (fits)
+        {
+            foreach (var f in spare)
+            {
+                c.Host!.Add(f);
+                c.Fixtures.Add(f);
+            }
+        }
+
+        spare.Clear();
+        c.SpareBody = null;
+        return fits;
     }
 
     private static void RemoveFixtures(Collider2D c)
