@@ -86,7 +86,7 @@ try
             break;
         case "report":
             var report = LevelReport.Make(plans.Where(p => only.Count == 0 || only.Contains(p.Level.Number)).ToList(), RepoPaths.Assets(root), Console.Error.WriteLine);
-            report = ZindelReport.Replace(report, ZindelReport.Make(RepoPaths.Assets(root), Console.Error.WriteLine));
+            report = ZindelReport.Replace(report, ZindelReport.Make(RepoPaths.Assets(root), Console.Error.WriteLine, mazes: plans));
             report = ZindelReport.ReplaceSection(report, WexlorReport.Heading, WexlorReport.Make(RepoPaths.Assets(root), Console.Error.WriteLine));
             File.WriteAllText(Path.Combine(root, "docs", "LEVEL_REPORT.md"), report);
             Console.WriteLine("wrote docs/LEVEL_REPORT.md");
@@ -101,7 +101,7 @@ try
             var path = Path.Combine(root, "docs", "LEVEL_REPORT.md");
             var seedArg = args.FirstOrDefault(a => a.StartsWith("--seed=", StringComparison.Ordinal));
             var seed = seedArg is null ? 1 : int.Parse(seedArg["--seed=".Length..], CultureInfo.InvariantCulture);
-            File.WriteAllText(path, ZindelReport.Replace(File.Exists(path) ? File.ReadAllText(path) : "", ZindelReport.Make(RepoPaths.Assets(root), Console.Error.WriteLine, seed)));
+            File.WriteAllText(path, ZindelReport.Replace(File.Exists(path) ? File.ReadAllText(path) : "", ZindelReport.Make(RepoPaths.Assets(root), Console.Error.WriteLine, seed, plans)));
             Console.WriteLine("wrote the stretching-hand part of docs/LEVEL_REPORT.md");
             break;
         case "wexlor-report":

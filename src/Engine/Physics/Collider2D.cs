@@ -40,6 +40,18 @@ public abstract class Collider2D : Behaviour
     [NonSerialized] internal int ReceiverCount = -1;
     [NonSerialized] internal ContactHooks ReceiverHooks;
 
+    /// <summary>Grows with every change of the settings that shape the fixtures (size, points, offset, trigger, material).</summary>
+    [NonSerialized] internal int SettingsVersion;
+
+    /// <summary>
+    /// The fixtures a collider on a body had when it was switched off, kept off the body: switched on again on
+    /// the same body with the same shape and place, it takes them back instead of making new ones.
+    /// </summary>
+    [NonSerialized] internal readonly List<Fixture> SpareFixtures = new(1);
+    [NonSerialized] internal Body? SpareBody;
+    [NonSerialized] internal Matrix3x2 SpareMatrix;
+    [NonSerialized] internal int SpareSettings;
+
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -47,7 +59,7 @@ public abstract class Collider2D : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            ShapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -58,7 +70,7 @@ public abstract class Collider2D : Behaviour
         set
         {
             _offset = value;
-            ShapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -69,7 +81,7 @@ public abstract class Collider2D : Behaviour
         set
         {
             _sharedMaterial = value;
-            ShapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -178,7 +190,11 @@ public abstract class Collider2D : Behaviour
     /// <summary>Adds the shape through the builder, in the collider's local space (offset included).</summary>
     internal abstract void BuildShapes(ShapeBuilder builder);
 
-    internal void MarkShapeDirty() => ShapeDirty = true;
+    internal void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        SettingsVersion++;
+    }
 
     internal override void EngineEnable() => PhysicsSystem.Of(GameObject.Runtime).Register(this);
 

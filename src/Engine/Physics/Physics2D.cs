@@ -23,6 +23,20 @@ public static class Physics2D
     /// <summary>See <see cref="PhysicsSystem.CollidersVersion"/>.</summary>
     public static int CollidersVersion => System.CollidersVersion;
 
+    /// <summary>See <see cref="PhysicsSystem.VelocityIterations"/>.</summary>
+    public static int VelocityIterations
+    {
+        get => System.VelocityIterations;
+        set => System.VelocityIterations = value;
+    }
+
+    /// <summary>See <see cref="PhysicsSystem.PositionIterations"/>.</summary>
+    public static int PositionIterations
+    {
+        get => System.PositionIterations;
+        set => System.PositionIterations = value;
+    }
+
     public static bool QueriesHitTriggers
     {
         get => System.QueriesHitTriggers;

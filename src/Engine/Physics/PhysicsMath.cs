@@ -27,9 +27,15 @@ internal static class PhysicsMath
     public static Matrix3x2 InverseFrame(Vector2 position, float angle) =>
         Matrix3x2.CreateTranslation(-position) * Matrix3x2.CreateRotation(-angle);
 
+    /// <summary>
+    /// Whether two shape placements differ by no more than rounding. A body's angle (from its rotation) and its
+    /// transform's matrix (multiplied down the hierarchy) round differently, by up to a few 1e-5 radians on a
+    /// turning body: a tighter tolerance remade the shapes of swinging ragdoll parts now and then for nothing,
+    /// while 1e-4 (a hundredth of a degree, a ten-thousandth of the size) is far below anything seen or felt.
+    /// </summary>
     public static bool NearlyEqual(in Matrix3x2 a, in Matrix3x2 b)
     {
-        const float e = 1e-5f;
+        const float e = 1e-4f;
         return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M21 - b.M21) < e &&
                MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M31 - b.M31) < e && MathF.Abs(a.M32 - b.M32) < e;
     }

@@ -53,6 +53,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<Collider2D> _found = new();
     private readonly CircleShape _circleProbe = new(0.5f, 1f);
     private readonly PolygonShape _boxProbe = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 1f);
+    private SolverIterations _iterations = DefaultIterations;
     private int _step;
     private int _matrixVersion;
     private bool _bodyOrderDirty;
@@ -102,6 +103,28 @@ public sealed class PhysicsSystem : EngineSystem
 
     /// <summary>Whether queries first take up transforms that code moved since the last step.</summary>
     public bool AutoSyncTransforms { get; set; } = true;
+
+    /// <summary>The library's own solver passes per step: 8 velocity and 3 position iterations.</summary>
+    public const int DefaultVelocityIterations = 8;
+
+    public const int DefaultPositionIterations = 3;
+
+    /// <summary>
+    /// Passes of the constraint solver over every joint and contact in each step (at least 1). More makes long
+    /// chains of joints stiffer; each pass costs time for every joint, whether it moved or not.
+    /// </summary>
+    public int VelocityIterations
+    {
+        get => _iterations.VelocityIterations;
+        set => _iterations.VelocityIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Most passes that push joints and contacts back together after a step (at least 1); the solver stops sooner once they fit.</summary>
+    public int PositionIterations
+    {
+        get => _iterations.PositionIterations;
+        set => _iterations.PositionIterations = Math.Max(1, value);
+    }
 
     /// <summary>Length of the last fixed step in seconds.</summary>
     public float LastStep { get; private set; } = Timing.TimeState.DefaultFixedDeltaTime;
@@ -215,6 +238,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
         else
         {
+            KeepSpare(c);
             RemoveFixtures(c);
             c.Host = null;
             c.OwnsHost = false;
@@ -303,12 +327,22 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var gravity = Gravity;
             var sweeps = false;
-            foreach (var rb in _bodies) rb.BeforeStep(dt, gravity);
-            var othersReach = MovingReach(dt, gravity);
-            foreach (var rb in _bodies) sweeps |= rb.PrepareSweep(dt, gravity, othersReach, _isClear);
+            var continuous = false;
+            foreach (var rb in _bodies)
+            {
+                rb.BeforeStep(dt, gravity);
+                continuous |= rb.IsContinuous;
+            }
+
+            // Only a continuous body's sweep asks how far the others may go.
+            if (continuous)
+            {
+                var othersReach = MovingReach(dt, gravity);
+                foreach (var rb in _bodies) sweeps |= rb.PrepareSweep(dt, gravity, othersReach, _isClear);
+            }
 
             UpdateSweeps(sweeps);
-            _world.Step(dt);
+            _world.Step(dt, ref _iterations);
             foreach (var rb in _bodies) rb.AfterStep();
             // Parents first, so a child body's world place is not moved again by its parent's write.
             foreach (var rb in _bodies) rb.WriteToTransform();
@@ -492,6 +526,10 @@ public sealed class PhysicsSystem : EngineSystem
 
         var host = c.Host!;
         var waking = c.ParkedIn == this;
+        // A collider on its body's own object that only the step's write of the body moved since has the same
+        // shape on the body as before: placing it again (a matrix, an angle and a product per step) changes nothing.
+        if (!c.ShapeDirty && !c.OwnsHost && tr.Version != c.SeenVersion && c.Attached is { } own && own.Transform == tr && own.WrittenVersion == tr.Version)
+            c.SeenVersion = tr.Version;
         if (tr.Version != c.SeenVersion || c.ShapeDirty)
         {
             var world = tr.LocalToWorldMatrix;
@@ -562,8 +600,12 @@ public sealed class PhysicsSystem : EngineSystem
         RemoveFixtures(c);
         c.ShapeMatrix = m;
         c.ShapeDirty = false;
-        _builder.Begin(c, c.Host!, m, c.Fixtures);
-        c.BuildShapes(_builder);
+        if (!TakeSpare(c, m))
+        {
+            _builder.Begin(c, c.Host!, m, c.Fixtures);
+            c.BuildShapes(_builder);
+        }
+
         var material = c.SharedMaterial ?? c.Attached?.SharedMaterial ?? PhysicsMaterial2D.Default;
         foreach (var f in c.Fixtures)
         {
@@ -615,6 +657,41 @@ public sealed class PhysicsSystem : EngineSystem
         var host = c.Host!;
         host.SetTransform(host.Position, host.Rotation);
         return true;
+    }
+
+    /// <summary>
+    /// A collider on a body that is switched off keeps its fixtures for when it comes back: a fall box or a
+    /// hazard's collider switched on and off would otherwise make its shapes again (garbage) each time.
+    /// </summary>
+    private static void KeepSpare(Collider2D c)
+    {
+        c.SpareFixtures.Clear();
+        c.SpareBody = null;
+        if (c.OwnsHost || c.Host?.World is null || c.ShapeDirty || c.Fixtures.Count == 0) return;
+        c.SpareFixtures.AddRange(c.Fixtures);
+        c.SpareBody = c.Host;
+        c.SpareMatrix = c.ShapeMatrix;
+        c.SpareSettings = c.SettingsVersion;
+    }
+
+    /// <summary>Puts the kept fixtures back when nothing that shapes them changed; otherwise lets them go.</summary>
+    private static bool TakeSpare(Collider2D c, in Matrix3x2 m)
+    {
+        var spare = c.SpareFixtures;
+        if (spare.Count == 0) return false;
+        var fits = c.SpareBody == c.Host && c.Host?.World is not null && c.SpareSettings == c.SettingsVersion && PhysicsMath.NearlyEqual(m, c.SpareMatrix);
+        if (fits)
+        {
+            foreach (var f in spare)
+            {
+                c.Host!.Add(f);
+                c.Fixtures.Add(f);
+            }
+        }
+
+        spare.Clear();
+        c.SpareBody = null;
+        return fits;
     }
 
     private static void RemoveFixtures(Collider2D c)
@@ -1167,6 +1244,16 @@ public sealed class PhysicsSystem : EngineSystem
         _world.Clear();
         base.Dispose();
     }
+
+    // What the library's own Step(dt) uses; the sweeps' passes stay the library's.
+    private static SolverIterations DefaultIterations => new()
+    {
+        VelocityIterations = DefaultVelocityIterations,
+        PositionIterations = DefaultPositionIterations,
+        TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+        TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+        AutoClearForces = nkast.Aether.Physics2D.Settings.AutoClearForces,
+    };
 
     // Sorting through an IComparer makes a new delegate of its Compare on every call: these are made once.
     private static readonly Comparison<RaycastHit2D> HitOrder = static (a, b) =>

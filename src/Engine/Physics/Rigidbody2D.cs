@@ -27,6 +27,9 @@ public sealed class Rigidbody2D : Behaviour
     [NonSerialized] internal Body? Body;
     [NonSerialized] internal PhysicsSystem? System;
     [NonSerialized] internal int SeenVersion;
+
+    /// <summary>The transform's version right after the step wrote the body's place to it (-1 before any).</summary>
+    [NonSerialized] internal int WrittenVersion = -1;
     [NonSerialized] internal Transform? SeenParent;
     [NonSerialized] internal int Depth;
     [NonSerialized] internal float FrameAngle;
@@ -401,7 +404,10 @@ public sealed class Rigidbody2D : Behaviour
         // Reading the matrix settles the transform, so a later change by code is seen by its version.
         _ = tr.LocalToWorldMatrix;
         SeenVersion = tr.Version;
+        WrittenVersion = tr.Version;
     }
+
+    internal bool IsContinuous => _collisionDetectionMode == CollisionDetectionMode2D.Continuous;
 
     internal void ClearBody()
     {

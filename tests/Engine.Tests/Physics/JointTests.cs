@@ -112,6 +112,83 @@ public sealed class JointTests
         Assert.True(links[^1].Position.Y < 4.5f);
     }
 
+    [Fact]
+    public void Fewer_solver_passes_let_a_loaded_chain_stretch_further_at_its_pins()
+    {
+        // The passes must reach the solver: with one of each the chain's pins give visibly more under a weight.
+        var thorough = ChainStretch(PhysicsSystem.DefaultVelocityIterations, PhysicsSystem.DefaultPositionIterations);
+        var hasty = ChainStretch(1, 1);
+        Assert.True(thorough < 0.05f, $"with the library's passes the chain stretched by {thorough}");
+        Assert.True(hasty > 2f * thorough, $"one pass each stretched the chain by {hasty}, the library's passes by {thorough}");
+    }
+
+    /// <summary>The widest gap at a pin of a hanging chain of light links with a heavy weight at its end, over two seconds.</summary>
+    private static float ChainStretch(int velocityIterations, int positionIterations)
+    {
+        using var scene = new PhysicsScene();
+        scene.System.VelocityIterations = velocityIterations;
+        scene.System.PositionIterations = positionIterations;
+        Rigidbody2D? previous = null;
+        var links = new List<Transform>();
+        for (var i = 0; i < 8; i++)
+        {
+            var link = PhysicsScene.Object("Link" + i, new Vector2(0.5f * i + 0.25f, 0f));
+            var rb = PhysicsScene.Body(link, RigidbodyType2D.Dynamic, gravityScale: 1f);
+            rb.Mass = i == 7 ? 10f : 0.5f;
+            PhysicsScene.Box(link, new Vector2(0.5f, 0.1f));
+            var hinge = link.AddComponent<HingeJoint2D>();
+            hinge.Anchor = new Vector2(-0.25f, 0f);
+            hinge.ConnectedBody = previous;
+            previous = rb;
+            links.Add(link.Transform);
+        }
+
+        var widest = 0f;
+        for (var step = 0; step < 100; step++)
+        {
+            scene.Step();
+            for (var i = 0; i < links.Count; i++)
+            {
+                var left = links[i].TransformPoint(new Vector3(-0.25f, 0f, 0f));
+                var joined = i == 0 ? Vector3.Zero : links[i - 1].TransformPoint(new Vector3(0.25f, 0f, 0f));
+                widest = MathF.Max(widest, Vector3.Distance(left, joined));
+            }
+        }
+
+        return widest;
+    }
+
+    [Fact]
+    public void Swinging_hinged_parts_deep_in_a_turned_hierarchy_keep_their_shapes()
+    {
+        // The parts' angles (from their rotations) and their matrices (multiplied down the tree) round apart as
+        // they swing; that rounding must never pass for a change of shape and remake the colliders (garbage).
+        using var scene = new PhysicsScene();
+        // The parts pass through each other, so no contact comes or goes.
+        scene.System.IgnoreLayerCollision(3, 3);
+        var root = PhysicsScene.Object("Level", new Vector2(3.7f, -11.3f));
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 2.9f);
+        var rig = PhysicsScene.Object("Rig", new Vector2(5.1f, -8.9f));
+        rig.Transform.SetParent(root.Transform);
+        Rigidbody2D? previous = null;
+        for (var i = 0; i < 9; i++)
+        {
+            var part = PhysicsScene.Object("Part" + i, new Vector2(5.1f + 0.6f * i, -8.9f), layer: 3);
+            part.Transform.SetParent(rig.Transform);
+            var rb = PhysicsScene.Body(part, RigidbodyType2D.Dynamic, gravityScale: 1f);
+            PhysicsScene.Box(part, new Vector2(0.5f, 0.2f));
+            var hinge = part.AddComponent<HingeJoint2D>();
+            hinge.Anchor = new Vector2(-0.3f, 0f);
+            hinge.ConnectedBody = previous;
+            previous = rb;
+        }
+
+        scene.Step(50);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Step(2000);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(false, 2f, 2f)]
     [InlineData(true, 0.5f, 2f)]

@@ -36,6 +36,58 @@ public sealed class SimulationTests
         Assert.Equal(["hit:Ground", "unhit:Ground"], ballLog.Log);
     }
 
+    [Fact]
+    public void A_box_switched_off_and_on_again_on_its_body_collides_as_before_without_garbage()
+    {
+        // A body standing on a foot (a second box below its own): without the foot it sits on its own box; lifted
+        // and given the foot back, it stands on the foot again, each time, and the foot's shape is not made anew.
+        using var scene = new PhysicsScene();
+        var floor = PhysicsScene.Object("Floor", new Vector2(0f, -0.5f));
+        PhysicsScene.Box(floor, new Vector2(20f, 1f));
+        var body = PhysicsScene.Object("Body", new Vector2(0f, 1.6f));
+        var rb = PhysicsScene.Body(body, RigidbodyType2D.Dynamic, gravityScale: 1f);
+        PhysicsScene.Box(body, new Vector2(1f, 1f));
+        var foot = PhysicsScene.Object("Foot", new Vector2(0f, 0.6f));
+        foot.Transform.SetParent(body.Transform);
+        var footBox = PhysicsScene.Box(foot, new Vector2(0.5f, 1f));
+        scene.Step(100);
+        Assert.InRange(body.Transform.Position.Y, 1.45f, 1.55f);
+
+        var heights = new List<(float Without, float With)>();
+        var garbage = 0L;
+        for (var i = 0; i < 3; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            footBox.Enabled = false;
+            scene.Step(100);
+            var without = body.Transform.Position.Y;
+            rb.Position = new Vector2(0f, 2f);
+            rb.Velocity = Vector2.Zero;
+            footBox.Enabled = true;
+            scene.Step(150);
+            // The first time round the library's own pools may still grow.
+            if (i > 0) garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+            heights.Add((without, body.Transform.Position.Y));
+        }
+
+        foreach (var (without, with) in heights)
+        {
+            Assert.InRange(without, 0.45f, 0.55f);
+            Assert.InRange(with, 1.45f, 1.55f);
+        }
+
+        Assert.Equal(0L, garbage);
+
+        // Resized while off, the foot comes back at its new size (its kept shape would be the old one).
+        footBox.Enabled = false;
+        footBox.Size = new Vector2(0.5f, 2f);
+        rb.Position = new Vector2(0f, 3f);
+        rb.Velocity = Vector2.Zero;
+        footBox.Enabled = true;
+        scene.Step(150);
+        Assert.InRange(body.Transform.Position.Y, 1.95f, 2.05f);
+    }
+
     /// <summary>A small, fast body driven straight at a thin wall stops at the wall instead of passing through.</summary>
     [Theory]
     [InlineData(10f, CollisionDetectionMode2D.Continuous)]

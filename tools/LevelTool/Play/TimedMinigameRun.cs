@@ -52,10 +52,11 @@ public abstract class TimedMinigameRun : IDisposable
         _watch.Start();
         Host.Step();
         _watch.Stop();
+        // Read before the frame's time is kept: the list of times growing is the tool's garbage, not the frame's.
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         _frameMicros.Add((_watch.Elapsed - before).TotalMilliseconds * 1000d);
         if (steady)
         {
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
             _steadyBytes += allocated;
             _steadyFrames++;
             if (allocated > 0) _garbageFrames++;

@@ -39,6 +39,11 @@ public sealed class HandController : Behaviour
     // Made once: every grab's highlight ends with it.
     [NonSerialized] private Action? _hideHighlight;
 
+    // The grab under way (one at a time: a new move kills the last), finished by a completion made once.
+    [NonSerialized] private Node? _grabbing;
+    [NonSerialized] private Action? _afterGrab;
+    [NonSerialized] private Action? _grabbed;
+
     /// <summary>How far a dragged hand keeps from a wall its arm would otherwise cross.</summary>
     public const float WallGap = 0.15f;
 
@@ -135,14 +140,22 @@ public sealed class HandController : Behaviour
         if (currentNode is not null) currentNode.hasHand = false;
         currentNode = node;
         var to = node.Transform.Position;
-        MoveTarget(to.X, to.Y, GrabSeconds, () =>
-        {
-            node.hasHand = true;
-            isMove = false;
-            callback?.Invoke();
-            Highlight();
-            SetSprite(Controller.GetSpriteHandTypeNormal(), 1f);
-        });
+        _grabbing = node;
+        _afterGrab = callback;
+        MoveTarget(to.X, to.Y, GrabSeconds, _grabbed ??= Grabbed);
+    }
+
+    private void Grabbed()
+    {
+        var node = _grabbing;
+        var callback = _afterGrab;
+        _grabbing = null;
+        _afterGrab = null;
+        if (node is not null) node.hasHand = true;
+        isMove = false;
+        callback?.Invoke();
+        Highlight();
+        SetSprite(Controller.GetSpriteHandTypeNormal(), 1f);
     }
 
     public void SwithNode2(Node node, Action? callback)

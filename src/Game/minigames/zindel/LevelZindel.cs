@@ -70,6 +70,7 @@ public sealed class LevelZindel : Behaviour
     [NonSerialized] public Vector3 velocity;
     [NonSerialized] private readonly List<NodeSpot> _spots = new();
     [NonSerialized] private bool _grabbed;
+    [NonSerialized] private Action? _checkWin;
     [NonSerialized] private readonly List<(Rigidbody2D Body, Vector2 Position, float Rotation)> _recorded = new();
 
     private static ZindelGameController Controller => ZindelGameController.Instance;
@@ -251,7 +252,7 @@ public sealed class LevelZindel : Behaviour
 
             if (node != hand.currentNode) _grabbed = true;
             if (showHintAtStart) handTutorial?.StopHint();
-            hand.SwithNode(node, CheckWin);
+            hand.SwithNode(node, _checkWin ??= CheckWin);
             node.ShowRender(false);
             selectedNode = null;
             foreach (var n in listNodes) n.Focus(false);

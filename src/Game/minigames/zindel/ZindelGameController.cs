@@ -77,6 +77,15 @@ public sealed class ZindelGameController : Singleton<ZindelGameController>, IMin
         }
     }
 
+    /// <summary>
+    /// Solver passes while a level is played. Each pass walks every joint of the ragdoll (eleven, twice that with a
+    /// rival), and the library times each joint it solves: half the library's passes keep the hinges as tight and
+    /// the hanging body as still, for little more than half the cost. Other scenes keep the library's own.
+    /// </summary>
+    public const int VelocityIterations = 4;
+
+    public const int PositionIterations = 2;
+
     /// <summary>Physics layers of the character's body and arms, and of its hands: a dragged hand passes over the body.</summary>
     public const int BodyLayer = 8;
     public const int HandLayer = 9;
@@ -110,6 +119,8 @@ public sealed class ZindelGameController : Singleton<ZindelGameController>, IMin
     {
         if (Camera.Main is { } camera) camera.Transform.Position = new Vector3(0f, 0f, -10f);
         DestroyChildren();
+        Engine.Physics.Physics2D.VelocityIterations = VelocityIterations;
+        Engine.Physics.Physics2D.PositionIterations = PositionIterations;
         Engine.Resources.Resources.UnloadUnusedAssets();
         var hud = UIController.Instance.MinigameGamePlay;
         hud?.RefreshView();
@@ -161,6 +172,8 @@ public sealed class ZindelGameController : Singleton<ZindelGameController>, IMin
         _currentLevel = null;
         IsPlaying = false;
         isMove = false;
+        Engine.Physics.Physics2D.VelocityIterations = Engine.Physics.PhysicsSystem.DefaultVelocityIterations;
+        Engine.Physics.Physics2D.PositionIterations = Engine.Physics.PhysicsSystem.DefaultPositionIterations;
     }
 
     protected override void Update()
