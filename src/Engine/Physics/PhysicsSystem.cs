@@ -240,6 +240,8 @@ public sealed class PhysicsSystem : EngineSystem
         {
             KeepSpare(c);
             RemoveFixtures(c);
+            // The body keeps the mass it was given, spread over the shapes it has left.
+            if (c.Attached?.Body is not null) c.Attached.ApplyMass();
             c.Host = null;
             c.OwnsHost = false;
         }

@@ -5,6 +5,7 @@ using Engine.Resources;
 
 namespace Engine.Tests.Assets;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ResourceManagerTests
 {
     [Fact]

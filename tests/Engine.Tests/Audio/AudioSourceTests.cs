@@ -4,6 +4,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Audio;
 
+[Collection(AllocationCollection.Name)]
 public sealed class AudioSourceTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessOptions { FrameTime = 0.02, SkipRendering = true });

@@ -3,6 +3,7 @@ using Engine.Hosting;
 
 namespace Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public sealed class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessOptions { FrameTime = 0.02 });

@@ -6,6 +6,7 @@ using Engine.Timing;
 
 namespace Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public sealed class RoutineTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessOptions { FrameTime = 0.1 });

@@ -7,6 +7,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Particles;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ParticleSystemTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -5,6 +5,7 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Engine.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class JointTests
 {
     /// <summary>A bar pinned at its left end to the world swings down under gravity and stops at the lower limit.</summary>

@@ -6,6 +6,7 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Engine.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SimulationTests
 {
     [Fact]
@@ -256,6 +257,31 @@ public sealed class SimulationTests
             PhysicsScene.Box(go, new Vector2(0.5f, 0.5f));
             return rb;
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_weighs_its_mass_whichever_of_its_colliders_are_on(bool oneSwitchedOff)
+    {
+        using var scene = new PhysicsScene();
+        var go = PhysicsScene.Object("Body", Vector2.Zero);
+        var rb = PhysicsScene.Body(go, RigidbodyType2D.Dynamic, gravityScale: 0f);
+        rb.Mass = 2f;
+        PhysicsScene.Box(go, new Vector2(0.5f, 0.5f));
+        var part = PhysicsScene.Object("Part", new Vector2(1f, 0f));
+        part.Transform.SetParent(go.Transform, true);
+        var second = PhysicsScene.Box(part, new Vector2(1f, 1f));
+        scene.Step();
+        if (oneSwitchedOff)
+        {
+            second.Enabled = false;
+            scene.Step();
+        }
+
+        rb.AddForce(new Vector2(10f, 0f), ForceMode2D.Impulse);
+        scene.Step();
+        Assert.Equal(5f, rb.Velocity.X, 2);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Engine.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TriggerContactTests
 {
     public enum Mover

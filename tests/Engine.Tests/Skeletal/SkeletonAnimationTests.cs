@@ -6,6 +6,7 @@ using Engine.Skeletal;
 
 namespace Engine.Tests.Skeletal;
 
+[Collection(AllocationCollection.Name)]
 public class SkeletonAnimationTests
 {
     private static (SkeletonScene Scene, SkeletonData Data) Scene()

@@ -8,6 +8,7 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TweenLifetimeTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessOptions { FrameTime = 1.0 / 16.0, SkipRendering = true });

@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 // The headless backend measures a character as half the font size wide.
-[Collection("UI")]
+[Collection(AllocationCollection.Name)]
 public sealed class TextTests
 {
     [Theory]

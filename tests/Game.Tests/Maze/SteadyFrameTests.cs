@@ -20,6 +20,7 @@ namespace Game.Tests.Maze;
 /// process, so while any other game in the process (a test running beside this one) has a continuous body near
 /// a shape, every game's steps sweep, and a sweep allocates. These scenes have nothing within a sweep's reach.
 /// </remarks>
+[Collection(AllocationCollection.Name)]
 public sealed class SteadyFrameTests : IDisposable
 {
     private const double Frame = 1.0 / 60.0;
