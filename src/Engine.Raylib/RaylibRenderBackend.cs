@@ -214,6 +214,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private bool Blit(RaylibTexture target, Vector2 windowOrigin)
     {
+        // A blit copies framebuffer pixels, which are window pixels only when the window is not scaled (high DPI).
+        if (Rl.GetRenderWidth() != FramebufferWidth || Rl.GetRenderHeight() != FramebufferHeight) return false;
         // The part of the image inside the window and the clip, in window pixels (y down).
         var x0 = (int)MathF.Round(windowOrigin.X);
         var y0 = (int)MathF.Round(windowOrigin.Y);
