@@ -30,8 +30,8 @@ public sealed class CountingBackend(IRenderBackend inner) : IRenderBackend
 
     public void BeginFrame(Color clear)
     {
-        Quads = Triangles = Glyphs = TextureSwitches = Clears = 0;
-        QuadPixels = TrianglePixels = TextPixels = 0;
+        Quads = Triangles = Glyphs = TextureSwitches = Clears = TargetDraws = 0;
+        QuadPixels = TrianglePixels = TextPixels = TargetPixels = 0;
         _lastTexture = null;
         inner.BeginFrame(clear);
     }
@@ -45,6 +45,18 @@ public sealed class CountingBackend(IRenderBackend inner) : IRenderBackend
     public void BeginRenderTarget(ITextureHandle target, Vector2 windowOrigin) => inner.BeginRenderTarget(target, windowOrigin);
 
     public void EndRenderTarget() => inner.EndRenderTarget();
+
+    /// <summary>Offscreen images put on screen this frame (the kept bottom layer), and the window pixels they covered.</summary>
+    public int TargetDraws { get; private set; }
+    public double TargetPixels { get; private set; }
+
+    public void DrawTarget(ITextureHandle target, Vector2 windowOrigin)
+    {
+        TargetDraws++;
+        TargetPixels += (double)target.Width * target.Height;
+        Switch(target);
+        inner.DrawTarget(target, windowOrigin);
+    }
 
     public void ClearRect(Rect windowRect, Color color)
     {

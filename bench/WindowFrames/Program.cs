@@ -164,9 +164,9 @@ public static class Program
         Console.WriteLine($"| Game frame: draw submission | {Ms(draw.Median)} | {Ms(draw.P99)} |");
         Console.WriteLine($"| Game frame: flush | {Ms(flush.Median)} | {Ms(flush.P99)} |");
         Console.WriteLine();
-        Console.WriteLine($"Last game frame drew {counter.Quads} quads, {counter.Triangles} triangles, {counter.Glyphs} glyphs, {counter.TextureSwitches} texture switches, {counter.Clears} clears");
+        Console.WriteLine($"Last game frame drew {counter.Quads} quads, {counter.Triangles} triangles, {counter.Glyphs} glyphs, {counter.TextureSwitches} texture switches, {counter.Clears} clears, {counter.TargetDraws} offscreen images");
         var screen = (double)window.Width * window.Height;
-        Console.WriteLine($"It covered {(counter.QuadPixels + counter.TrianglePixels + counter.TextPixels) / screen:0.00} windows of pixels: quads {counter.QuadPixels / screen:0.00}, triangles {counter.TrianglePixels / screen:0.00}, text boxes {counter.TextPixels / screen:0.00}");
+        Console.WriteLine($"It covered {(counter.QuadPixels + counter.TrianglePixels + counter.TextPixels + counter.TargetPixels) / screen:0.00} windows of pixels: offscreen images {counter.TargetPixels / screen:0.00}, quads {counter.QuadPixels / screen:0.00}, triangles {counter.TrianglePixels / screen:0.00}, text boxes {counter.TextPixels / screen:0.00}");
         Console.WriteLine($"Allocated on the main thread: {allocated / (double)game.Count:0} B per game frame");
         Console.WriteLine($"Collections during the rounds: generation 0: {GC.CollectionCount(0) - collections[0]}, 1: {GC.CollectionCount(1) - collections[1]}, 2: {GC.CollectionCount(2) - collections[2]}");
         var (textures, textureBytes) = renderer.TexturesHeld;

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -24,6 +25,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// </summary>
     private const float UnblendedShare = 1f / 8f;
 
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
     private readonly List<RaylibTexture> _textures = new();
     private readonly List<RaylibFont> _fonts = new();
     private readonly uint _whiteTexture;
@@ -40,6 +45,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private byte[]? _capture;
     private int _captureWidth;
     private int _captureHeight;
+    private Color? _pendingClear;
+    private bool _blitFailed;
 
     public RaylibRenderBackend()
     {
@@ -206,6 +213,71 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         SetClip(_clipOutsideTarget);
     }
 
+    /// <summary>
+    /// Copies the target's pixels into the window with a framebuffer blit, which the software renderer does as a
+    /// plain copy instead of texturing every pixel; a quad where the blit is not to be had (inside another target).
+    /// </summary>
+    public void DrawTarget(ITextureHandle target, Vector2 windowOrigin)
+    {
+        if (target is not RaylibTexture { IsAlive: true, IsRenderTarget: true } t) return;
+        if (!_inTarget && !_blitFailed && Blit(t, windowOrigin)) return;
+        var white = Color.White;
+        var (x0, y0) = (windowOrigin.X, windowOrigin.Y);
+        var (x1, y1) = (x0 + t.Width, y0 + t.Height);
+        DrawQuad(t, new Vertex(new Vector2(x0, y0), new Vector2(0, 0), white), new Vertex(new Vector2(x1, y0), new Vector2(1, 0), white),
+            new Vertex(new Vector2(x1, y1), new Vector2(1, 1), white), new Vertex(new Vector2(x0, y1), new Vector2(0, 1), white));
+    }
+
+    private bool Blit(RaylibTexture target, Vector2 windowOrigin)
+    {
+        // A blit copies framebuffer pixels, which are window pixels only when the window is not scaled (high DPI).
+        if (Rl.GetRenderWidth() != FramebufferWidth || Rl.GetRenderHeight() != FramebufferHeight) return false;
+        // The part of the image inside the window and the clip, in window pixels (y down).
+        var x0 = (int)MathF.Round(windowOrigin.X);
+        var y0 = (int)MathF.Round(windowOrigin.Y);
+        var (left, top, right, bottom) = (Math.Max(x0, 0), Math.Max(y0, 0), Math.Min(x0 + target.Width, FramebufferWidth), Math.Min(y0 + target.Height, FramebufferHeight));
+        if (_scissor is { } s)
+        {
+            (left, top) = (Math.Max(left, s.X), Math.Max(top, s.Y));
+            (right, bottom) = (Math.Min(right, s.X + s.W), Math.Min(bottom, s.Y + s.H));
+        }
+
+        var framebuffer = AttachFramebuffer(target.Copy.Id != 0 ? target.Copy : target.Texture);
+        if (framebuffer == 0) return false;
+        BeforeWindowDraw(left <= 0 && top <= 0 && right >= FramebufferWidth && bottom >= FramebufferHeight);
+        if (right > left && bottom > top)
+        {
+            Rlgl.DrawRenderBatchActive();
+            try
+            {
+                // Both framebuffers count rows from the bottom, and the image's rows are stored bottom first.
+                var sourceBottom = y0 + target.Height - bottom;
+                var windowBottom = FramebufferHeight - bottom;
+                if (_scissor is not null) Rlgl.DisableScissorTest();
+                Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
+                Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+                BlitFramebuffer(left - x0, sourceBottom, right - x0, sourceBottom + bottom - top, left, windowBottom, right, windowBottom + bottom - top, ColorBufferBit);
+            }
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+            {
+                Log.Warning($"Offscreen images cannot be copied to the window ({e.Message}); they are drawn as quads");
+                _blitFailed = true;
+            }
+            finally
+            {
+                Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+                if (_scissor is not null) Rlgl.EnableScissorTest();
+            }
+        }
+
+        Rlgl.UnloadFramebuffer(framebuffer);
+        return !_blitFailed;
+    }
+
+    /// <summary>rlgl's blit (nearest, from the bound read framebuffer to the draw one); corners, not sizes, despite the names.</summary>
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
     /// <summary>Reads an offscreen target's pixels back into its plain copy, made on the first drawing.</summary>
     private static unsafe void CopyOut(RaylibTexture target)
     {
@@ -278,16 +350,48 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return Rl.MeasureTextEx(f, text, size, s);
     }
 
+    /// <summary>
+    /// Starts a frame. The window is cleared when the first thing is drawn into it, and not at all when that
+    /// first thing paints the whole window opaquely (the kept bottom layer of a view that fills the window): on a
+    /// software renderer clearing the window costs as much as drawing it.
+    /// </summary>
     public void BeginFrame(Color clear)
     {
         Rl.BeginDrawing();
         _frameArea = FramebufferWidth * (float)FramebufferHeight;
-        Rl.ClearBackground(ColorConvert.ToRaylib(clear));
+        _pendingClear = clear;
         _inFrame = true;
     }
 
+    /// <summary>Clears the window now if the frame's clear is still to be done (never while drawing into an offscreen image).</summary>
+    private void ClearIfPending()
+    {
+        if (_pendingClear is not { } colour || _inTarget) return;
+        _pendingClear = null;
+        // The frame's clear is of the whole window, whatever the clip.
+        if (_scissor is not null) Rlgl.DisableScissorTest();
+        Rl.ClearBackground(ColorConvert.ToRaylib(colour));
+        if (_scissor is not null) Rlgl.EnableScissorTest();
+    }
+
+    /// <summary>
+    /// Before drawing into the window: when what is drawn next paints every pixel of the window opaquely, the frame's
+    /// clear is not needed; otherwise it is done now.
+    /// </summary>
+    private void BeforeWindowDraw(bool paintsWholeWindow)
+    {
+        if (_inTarget) return;
+        if (paintsWholeWindow && _pendingClear is not null && IsWholeWindow(_scissor)) _pendingClear = null;
+        else ClearIfPending();
+    }
+
+    /// <summary>Whether a scissor box (or none) lets drawing reach every pixel of the window.</summary>
+    private bool IsWholeWindow((int X, int Y, int W, int H)? box) =>
+        box is not { } b || (b.X <= 0 && b.Y <= 0 && b.X + b.W >= FramebufferWidth && b.Y + b.H >= FramebufferHeight);
+
     public void ClearRect(Rect windowRect, Color color)
     {
+        BeforeWindowDraw(IsWholeWindow(ScissorOf(windowRect)));
         SetBlending(true);
         var clip = _clip;
         // Clearing obeys the scissor box; pending geometry is drawn first so that it stays under the clear.
@@ -322,7 +426,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft)
     {
         if (texture is not RaylibTexture { IsAlive: true } t) return;
-        SetBlending(!(t.IsOpaque && IsOpaque(topLeft) && IsOpaque(topRight) && IsOpaque(bottomRight) && IsOpaque(bottomLeft) && IsLarge(topLeft, topRight, bottomRight, bottomLeft)));
+        var opaque = t.IsOpaque && IsOpaque(topLeft) && IsOpaque(topRight) && IsOpaque(bottomRight) && IsOpaque(bottomLeft);
+        BeforeWindowDraw(opaque && CoversWindow(topLeft, topRight, bottomRight, bottomLeft));
+        SetBlending(!(opaque && IsLarge(topLeft, topRight, bottomRight, bottomLeft)));
         Rlgl.SetTexture(t.DrawnId);
         Rlgl.Begin(DrawMode.Quads);
         var flip = t.IsRenderTarget;
@@ -337,6 +443,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         var count = positions.Length - positions.Length % 3;
         if (count == 0) return;
+        BeforeWindowDraw(false);
         SetBlending(true);
         // Each triangle goes in as a quad with its last corner twice: quads and triangles are separate draws in
         // raylib's batch, so sharing the quads' mode lets shapes and white-textured quads go in one draw.
@@ -357,6 +464,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawText(IFontHandle? font, string text, Vector2 position, float size, float spacing, float rotationDegrees, Color color)
     {
         if (text.Length == 0 || size <= 0f) return;
+        BeforeWindowDraw(false);
         SetBlending(true);
         var (f, s) = Resolve(font, size, spacing);
         Rl.DrawTextPro(f, text, position, Vector2.Zero, rotationDegrees, size, s, ColorConvert.ToRaylib(color));
@@ -367,6 +475,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (!_inFrame) return;
         _inFrame = false;
         EndRenderTarget();
+        ClearIfPending();
         if (_scissor is not null) SetClip(null);
         SetBlending(true);
         Rlgl.DrawRenderBatchActive();
@@ -433,6 +542,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             c.Position.X * d.Position.Y - d.Position.X * c.Position.Y +
             d.Position.X * a.Position.Y - a.Position.X * d.Position.Y);
         return area >= UnblendedShare * _frameArea;
+    }
+
+    /// <summary>Whether a quad is an upright rectangle containing the whole window.</summary>
+    private bool CoversWindow(in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft)
+    {
+        var (tl, tr, br, bl) = (topLeft.Position, topRight.Position, bottomRight.Position, bottomLeft.Position);
+        var upright = (tl.Y == tr.Y && bl.Y == br.Y && tl.X == bl.X && tr.X == br.X) || (tl.X == tr.X && bl.X == br.X && tl.Y == bl.Y && tr.Y == br.Y);
+        if (!upright) return false;
+        var minX = MathF.Min(MathF.Min(tl.X, tr.X), br.X);
+        var maxX = MathF.Max(MathF.Max(tl.X, tr.X), br.X);
+        var minY = MathF.Min(MathF.Min(tl.Y, tr.Y), br.Y);
+        var maxY = MathF.Max(MathF.Max(tl.Y, tr.Y), br.Y);
+        return minX <= 0f && minY <= 0f && maxX >= FramebufferWidth && maxY >= FramebufferHeight;
     }
 
     private static bool AllOpaque(ReadOnlySpan<byte> rgba)

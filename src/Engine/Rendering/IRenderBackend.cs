@@ -69,6 +69,22 @@ public interface IRenderBackend
 
     void EndRenderTarget() { }
 
+    /// <summary>
+    /// Puts an offscreen image (from <see cref="CreateRenderTarget"/>) on screen one pixel for one, its top-left
+    /// pixel at the window's <paramref name="windowOrigin"/>, replacing what is there, within the clip in force.
+    /// The fallback draws it as an opaque quad; a backend that can copy the pixels does that instead.
+    /// </summary>
+    void DrawTarget(ITextureHandle target, Vector2 windowOrigin)
+    {
+        var white = Color.White;
+        var x0 = windowOrigin.X;
+        var y0 = windowOrigin.Y;
+        var x1 = x0 + target.Width;
+        var y1 = y0 + target.Height;
+        DrawQuad(target, new Vertex(new Vector2(x0, y0), new Vector2(0, 0), white), new Vertex(new Vector2(x1, y0), new Vector2(1, 0), white),
+            new Vertex(new Vector2(x1, y1), new Vector2(1, 1), white), new Vertex(new Vector2(x0, y1), new Vector2(0, 1), white));
+    }
+
     /// <summary>Draws a quad with corners in order top-left, top-right, bottom-right, bottom-left of the source image.</summary>
     void DrawQuad(ITextureHandle texture, in Vertex topLeft, in Vertex topRight, in Vertex bottomRight, in Vertex bottomLeft);
 

@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// <summary>
 /// One camera's bottom layer kept between frames: the run of renderers drawn first (from an opaque background,
 /// or over the camera's opaque clear colour) whose looks can be followed (<see cref="Renderer.AppearanceVersion"/>)
-/// is drawn once into an offscreen image and then put on screen as a single opaque quad, until anything about
+/// is drawn once into an offscreen image and then copied to the screen each frame, until anything about
 /// it changes: a renderer's look, transform or place in the order, the camera, the view. A run that changed is
 /// drawn directly until it has held still for a frame, so a moving camera costs nothing extra.
 /// Drawn through <see cref="RenderSystem"/> on the main thread.
@@ -67,9 +67,7 @@ internal sealed class StaticLayer
     public void DrawKept(IRenderBackend backend, Rect clip)
     {
         if (_target is null || _kept == 0) return;
-        var white = Color.White;
-        backend.DrawQuad(_target, new Vertex(new Vector2(clip.X, clip.Y), new Vector2(0, 0), white), new Vertex(new Vector2(clip.XMax, clip.Y), new Vector2(1, 0), white),
-            new Vertex(new Vector2(clip.XMax, clip.YMax), new Vector2(1, 1), white), new Vertex(new Vector2(clip.X, clip.YMax), new Vector2(0, 1), white));
+        backend.DrawTarget(_target, new Vector2(clip.X, clip.Y));
     }
 
     /// <summary>Drops the kept image (the camera went away, or the backend changed).</summary>

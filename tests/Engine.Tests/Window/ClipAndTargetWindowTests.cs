@@ -6,8 +6,9 @@ using Engine.Rendering;
 namespace Engine.Tests.Window;
 
 /// <summary>
-/// The backend's state between draws: a clip box set again unchanged is still in force, and an offscreen image
-/// drawn again shows what was drawn into it last, not what it held when it was first drawn.
+/// The backend's state between draws: a clip box set again unchanged is still in force, an offscreen image
+/// drawn again shows what was drawn into it last, not what it held when it was first drawn, and the frame's
+/// clear, left out when the first draw paints the whole window, still shows wherever that draw does not.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ClipAndTargetWindowTests
@@ -94,8 +95,107 @@ public sealed class ClipAndTargetWindowTests
         Assert.Equal(shown, points.Select(p => ReferenceImage.Pixel(frame, Width, p.Item1, p.Item2)).ToArray());
     }
 
-    [WindowFact]
-    public void AnOffscreenImageDrawnAgainShowsItsLatestDrawing()
+    public static TheoryData<string> FirstDraws => new()
+    {
+        "an opaque quad over the window", "an opaque quad over the window, clipped", "a see-through quad over the window",
+        "an opaque quad a pixel short of the window", "an opaque diamond whose box holds the window", "an offscreen image copied over the window",
+        "an offscreen image copied over the window, clipped", "an offscreen image copied off its corner", "drawing only into an offscreen image",
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(FirstDraws))]
+    public void TheClearShowsWhereverTheFirstDrawDoesNotPaint(string firstDraw)
+    {
+        using var window = RaylibWindow.TryOpen(Width, Height, "clear test", out var error) ?? throw new InvalidOperationException(error);
+        using var renderer = new RaylibRenderBackend();
+        var white = Texture.White.Handle(renderer);
+        var target = renderer.CreateRenderTarget(Width, Height) ?? throw new InvalidOperationException("no offscreen image");
+        var blue = Color.FromBytes(40, 40, 200);
+        renderer.BeginFrame(Color.Black);
+        renderer.BeginRenderTarget(target, Vector2.Zero);
+        renderer.ClearRect(new Rect(0, 0, Width, Height), blue);
+        renderer.EndRenderTarget();
+        renderer.EndFrame();
+        // Frames that leave green everywhere: a clear left out by mistake shows it again.
+        for (var i = 0; i < 2; i++)
+        {
+            renderer.BeginFrame(Color.Black);
+            Fill(renderer, white, Color.FromBytes(40, 200, 40));
+            renderer.EndFrame();
+        }
+
+        renderer.CaptureNextFrame = true;
+        renderer.BeginFrame(Color.FromBytes(200, 40, 40));
+        switch (firstDraw)
+        {
+            case "an opaque quad over the window":
+                Fill(renderer, white, Color.White);
+                break;
+            case "an opaque quad over the window, clipped":
+                renderer.SetClip(Box);
+                Fill(renderer, white, Color.White);
+                break;
+            case "a see-through quad over the window":
+                Fill(renderer, white, new Color(1f, 1f, 1f, 0.5f));
+                break;
+            case "an opaque quad a pixel short of the window":
+                Quad(renderer, white, new Vector2(0, 0), new Vector2(Width, 0), new Vector2(Width, Height - 1), new Vector2(0, Height - 1));
+                break;
+            case "an opaque diamond whose box holds the window":
+                // |x - 100| + |y - 100| <= 150: the window's corners are outside it.
+                Quad(renderer, white, new Vector2(100, -50), new Vector2(250, 100), new Vector2(100, 250), new Vector2(-50, 100));
+                break;
+            case "an offscreen image copied over the window":
+                renderer.DrawTarget(target, Vector2.Zero);
+                break;
+            case "an offscreen image copied over the window, clipped":
+                renderer.SetClip(Box);
+                renderer.DrawTarget(target, Vector2.Zero);
+                break;
+            case "an offscreen image copied off its corner":
+                renderer.DrawTarget(target, new Vector2(30, 60));
+                break;
+            case "drawing only into an offscreen image":
+                renderer.BeginRenderTarget(target, Vector2.Zero);
+                renderer.ClearRect(new Rect(0, 0, Width, Height), blue);
+                renderer.EndRenderTarget();
+                break;
+        }
+
+        renderer.EndFrame();
+        var frame = renderer.CaptureFrame(out _, out _) ?? throw new InvalidOperationException("No frame captured");
+
+        // The window's centre, a point outside the clip box, its bottom row, and points left of and above (30, 60).
+        var points = new[] { (100, 100), (20, 20), (100, Height - 1), (10, 100), (100, 30) };
+        var (red, blueShown, pink) = (((byte)200, (byte)40, (byte)40), ((byte)40, (byte)40, (byte)200), ((byte)228, (byte)148, (byte)148));
+        var shown = firstDraw switch
+        {
+            "an opaque quad over the window" => new[] { White, White, White, White, White },
+            "an opaque quad over the window, clipped" => new[] { White, red, red, red, red },
+            "a see-through quad over the window" => new[] { pink, pink, pink, pink, pink },
+            "an opaque quad a pixel short of the window" => new[] { White, White, red, White, White },
+            "an opaque diamond whose box holds the window" => new[] { White, red, White, White, White },
+            "an offscreen image copied over the window" => new[] { blueShown, blueShown, blueShown, blueShown, blueShown },
+            "an offscreen image copied over the window, clipped" => new[] { blueShown, red, red, red, red },
+            "an offscreen image copied off its corner" => new[] { blueShown, red, blueShown, red, red },
+            _ => new[] { red, red, red, red, red },
+        };
+        var actual = points.Select(p => ReferenceImage.Pixel(frame, Width, p.Item1, p.Item2)).ToArray();
+        if (firstDraw == "a see-through quad over the window")
+        {
+            // Blending rounds by a step either way.
+            Assert.All(actual, c => Assert.True(Math.Abs(c.R - 228) <= 2 && Math.Abs(c.G - 148) <= 2 && Math.Abs(c.B - 148) <= 2, $"{c} is not half white over red"));
+            return;
+        }
+
+        Assert.Equal(shown, actual);
+    }
+
+    public static TheoryData<string> TargetDraws => new() { "as a quad", "copied" };
+
+    [WindowTheory]
+    [MemberData(nameof(TargetDraws))]
+    public void AnOffscreenImageDrawnAgainShowsItsLatestDrawing(string how)
     {
         using var window = RaylibWindow.TryOpen(Width, Height, "offscreen test", out var error) ?? throw new InvalidOperationException(error);
         using var renderer = new RaylibRenderBackend();
@@ -115,7 +215,8 @@ public sealed class ClipAndTargetWindowTests
             {
                 renderer.CaptureNextFrame = true;
                 renderer.BeginFrame(Color.Black);
-                Fill(renderer, target, Color.White);
+                if (how == "copied") renderer.DrawTarget(target, Vector2.Zero);
+                else Fill(renderer, target, Color.White);
                 renderer.EndFrame();
                 var frame = renderer.CaptureFrame(out _, out _) ?? throw new InvalidOperationException("No frame captured");
                 var expected = ((byte)(colour.R * 255 + 0.5f), (byte)(colour.G * 255 + 0.5f), (byte)(colour.B * 255 + 0.5f));
@@ -123,6 +224,14 @@ public sealed class ClipAndTargetWindowTests
                 Assert.Equal(White, ReferenceImage.Pixel(frame, Width, 100, Height - 5));
             }
         }
+    }
+
+    /// <summary>An opaque white quad with the given corners (top-left, top-right, bottom-right, bottom-left).</summary>
+    private static void Quad(IRenderBackend renderer, ITextureHandle texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl)
+    {
+        var white = Color.White;
+        renderer.DrawQuad(texture, new Vertex(tl, new Vector2(0, 0), white), new Vertex(tr, new Vector2(1, 0), white), new Vertex(br, new Vector2(1, 1), white),
+            new Vertex(bl, new Vector2(0, 1), white));
     }
 
     /// <summary>A quad over the whole window with the whole texture.</summary>
