@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 using Engine.Core;
 using Engine.Physics;
 using Game.Maze;
@@ -58,6 +59,33 @@ internal static class LevelRoutes
         }
 
         return false;
+    }
+
+    /// <summary>Distances along the way ahead at which it enters and leaves <paramref name="zone"/>; entered is −1 when it does not enter within <paramref name="reach"/>.</summary>
+    public static (float Entered, float Exited) Crossing(IReadOnlyList<Vector3> route, int segment, Vector3 from, Rect zone, float reach)
+    {
+        const float Stride = 0.1f;
+        var travelled = 0f;
+        var entered = -1f;
+        var at = from;
+        for (var i = segment; i < route.Count; i++)
+        {
+            var to = route[i];
+            var length = Vector3.Distance(at, to);
+            for (var d = 0f; d < length; d += Stride)
+            {
+                var p = Vector3.Lerp(at, to, d / length);
+                var inside = zone.Contains(new Vector2(p.X, p.Y));
+                if (inside && entered < 0f) entered = travelled + d;
+                if (!inside && entered >= 0f) return (entered, travelled + d);
+                if (entered < 0f && travelled + d > reach) return (-1f, -1f);
+            }
+
+            travelled += length;
+            at = to;
+        }
+
+        return (entered, travelled);
     }
 
     private static bool CanHurt(Collider2D collider, Func<Trap, bool>? foreseen)

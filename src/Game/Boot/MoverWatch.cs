@@ -73,7 +73,7 @@ internal sealed class MoverWatch
             if (!m.Trap.GameObject.ActiveInHierarchy || !m.HasCycle(now) || m.Ground is not { } ground) continue;
             var zone = new Rect(ground.X - radius, ground.Y - radius, ground.Width + 2f * radius, ground.Height + 2f * radius);
             if (zone.Contains(new Vector2(from.X, from.Y))) continue;
-            var (entered, exited) = Crossing(route, segment, from, zone, LevelRoutes.LookAhead * 2f);
+            var (entered, exited) = LevelRoutes.Crossing(route, segment, from, zone, LevelRoutes.LookAhead * 2f);
             if (entered < 0f) continue;
             var until = exited / MathF.Max(speed, 0.01f) + Spare;
             for (var t = entered / MathF.Max(speed, 0.01f); t <= until; t += Step)
@@ -83,33 +83,6 @@ internal sealed class MoverWatch
         }
 
         return false;
-    }
-
-    /// <summary>Distances along the way ahead at which it enters and leaves <paramref name="zone"/>; entered is −1 when it does not enter within <paramref name="reach"/>.</summary>
-    private static (float Entered, float Exited) Crossing(IReadOnlyList<Vector3> route, int segment, Vector3 from, Rect zone, float reach)
-    {
-        const float Stride = 0.1f;
-        var travelled = 0f;
-        var entered = -1f;
-        var at = from;
-        for (var i = segment; i < route.Count; i++)
-        {
-            var to = route[i];
-            var length = Vector3.Distance(at, to);
-            for (var d = 0f; d < length; d += Stride)
-            {
-                var p = Vector3.Lerp(at, to, d / length);
-                var inside = zone.Contains(new Vector2(p.X, p.Y));
-                if (inside && entered < 0f) entered = travelled + d;
-                if (!inside && entered >= 0f) return (entered, travelled + d);
-                if (entered < 0f && travelled + d > reach) return (-1f, -1f);
-            }
-
-            travelled += length;
-            at = to;
-        }
-
-        return (entered, travelled);
     }
 
     /// <summary>The point <paramref name="distance"/> along the way ahead (its end when the way is shorter).</summary>

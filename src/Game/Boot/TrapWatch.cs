@@ -73,7 +73,8 @@ internal sealed class TrapWatch
             if (t.Reach is not { } reach || !t.Trap.GameObject.ActiveInHierarchy) continue;
             var zone = new Rect(reach.X - radius, reach.Y - radius, reach.Width + 2f * radius, reach.Height + 2f * radius);
             if (zone.Contains(new Vector2(from.X, from.Y))) continue;
-            var through = PathInside(route, segment, from, zone, LevelRoutes.LookAhead * 2f);
+            var (entered, exited) = LevelRoutes.Crossing(route, segment, from, zone, LevelRoutes.LookAhead * 2f);
+            var through = entered < 0f ? 0f : exited - entered;
             if (through <= 0f) continue;
             if (t.IsOn || t.OffSince is not { } off) return true;
             var left = t.OffSeconds - (now - off);
@@ -81,35 +82,6 @@ internal sealed class TrapWatch
         }
 
         return false;
-    }
-
-    /// <summary>Length of the way ahead (within <paramref name="reach"/>) that runs inside <paramref name="zone"/>, and what follows it.</summary>
-    private static float PathInside(IReadOnlyList<Vector3> route, int segment, Vector3 from, Rect zone, float reach)
-    {
-        const float Step = 0.1f;
-        var travelled = 0f;
-        var entered = -1f;
-        var exited = -1f;
-        var at = from;
-        for (var i = segment; i < route.Count; i++)
-        {
-            var to = route[i];
-            var length = Vector3.Distance(at, to);
-            for (var d = 0f; d < length; d += Step)
-            {
-                var p = Vector3.Lerp(at, to, d / length);
-                var inside = zone.Contains(new Vector2(p.X, p.Y));
-                if (inside && entered < 0f) entered = travelled + d;
-                if (!inside && entered >= 0f && exited < 0f) exited = travelled + d;
-                if (entered < 0f && travelled + d > reach) return 0f;
-                if (exited >= 0f) return exited - entered;
-            }
-
-            travelled += length;
-            at = to;
-        }
-
-        return entered < 0f ? 0f : travelled - entered;
     }
 
     private sealed class Timed(Trap trap, List<Collider2D> colliders, float offSeconds)

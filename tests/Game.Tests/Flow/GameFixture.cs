@@ -111,22 +111,8 @@ internal sealed class GameFixture : IDisposable
     }
 
     /// <summary>Frames until no transition covers the screen and every appearing animation is done.</summary>
-    /// <summary>
-    /// Steps frames until the condition holds, giving worker threads real time in between (the stand-in networks and
-    /// the analytics writer answer from their own threads); false after <paramref name="realSeconds"/>.
-    /// </summary>
-    public bool Pump(Func<bool> condition, double realSeconds = 10)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    /// <summary>Steps frames until the condition holds, giving worker threads real time in between; false after <paramref name="realSeconds"/>.</summary>
+    public bool Pump(Func<bool> condition, double realSeconds = 10) => Host.Pump(condition, realSeconds);
 
     public void Settle(double atLeastSeconds = 0.6)
     {

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Storage;
 using Game.Services;
+using Game.Tests.Flow;
 
 namespace Game.Tests.Services;
 
@@ -52,18 +53,7 @@ internal sealed class ServicesHost : IDisposable
     public void RunSeconds(double seconds) => Host.RunSeconds(seconds);
 
     /// <summary>Steps frames until the condition holds, giving worker threads real time in between; false after ten seconds.</summary>
-    public bool Pump(Func<bool> condition, double realSeconds = 10)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool Pump(Func<bool> condition, double realSeconds = 10) => Host.Pump(condition, realSeconds);
 
     /// <summary>A press and release at a point given in game-view pixels (bottom-left origin), seen at the next frame.</summary>
     public void Tap(Vector2 point)
