@@ -119,7 +119,18 @@ internal sealed class MoverWatch
         public void Record(float now)
         {
             if (_seen.Count > 0 && _seen[^1].Time >= now) return;
-            var poses = new Matrix4x4[colliders.Length];
+            // A cycle and a little more is all that is ever looked up: the oldest record past that lends its storage.
+            Matrix4x4[] poses;
+            if (_seen.Count > 2 && now - _seen[1].Time > period + 1f)
+            {
+                poses = _seen[0].Poses;
+                _seen.RemoveAt(0);
+            }
+            else
+            {
+                poses = new Matrix4x4[colliders.Length];
+            }
+
             for (var i = 0; i < colliders.Length; i++)
             {
                 var c = colliders[i];
@@ -130,7 +141,6 @@ internal sealed class MoverWatch
             }
 
             _seen.Add((now, poses));
-            // A cycle and a little more is all that is ever looked up.
             while (_seen.Count > 2 && now - _seen[1].Time > period + 1f) _seen.RemoveAt(0);
         }
 
@@ -158,17 +168,20 @@ internal sealed class MoverWatch
             return false;
         }
 
+        /// <summary>The record nearest <paramref name="time"/> (records are in time order), or −1 when none is within 0.1 s.</summary>
         private int Nearest(float time)
         {
-            var best = -1;
-            var gap = float.MaxValue;
-            for (var i = 0; i < _seen.Count; i++)
+            var (low, high) = (0, _seen.Count - 1);
+            while (low < high)
             {
-                var d = MathF.Abs(_seen[i].Time - time);
-                if (d < gap) (best, gap) = (i, d);
+                var mid = (low + high) / 2;
+                if (_seen[mid].Time < time) low = mid + 1;
+                else high = mid;
             }
 
-            return gap <= 0.1f ? best : -1;
+            if (low < 0 || low >= _seen.Count) return -1;
+            var best = low > 0 && time - _seen[low - 1].Time < _seen[low].Time - time ? low - 1 : low;
+            return MathF.Abs(_seen[best].Time - time) <= 0.1f ? best : -1;
         }
     }
 }
